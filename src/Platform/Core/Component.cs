@@ -59,34 +59,34 @@ public abstract class Component
     public bool IsDestroyed => Destroyed || DestroyQueued;
 
     /// <summary>Called once when the component comes to life.</summary>
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
 
     /// <summary>Called when the component becomes enabled and active.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
     /// <summary>Called when the component stops being enabled and active.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
     /// <summary>Called once before the first update.</summary>
-    protected internal virtual void OnStart() { }
+    protected virtual void OnStart() { }
 
     /// <summary>Called every frame while enabled and active.</summary>
-    protected internal virtual void OnUpdate() { }
+    protected virtual void OnUpdate() { }
 
     /// <summary>Called every fixed physics step (0.02 s of game time).</summary>
-    protected internal virtual void OnPhysicsStep() { }
+    protected virtual void OnPhysicsStep() { }
 
     /// <summary>Called every frame after all updates, routines and tweens.</summary>
-    protected internal virtual void OnLateUpdate() { }
+    protected virtual void OnLateUpdate() { }
 
     /// <summary>Called once when the component is destroyed.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>
     /// Called on the copy after <see cref="SceneObject.Instantiate"/> copied the fields; references
     /// into the copied hierarchy are already remapped. Override to deep-copy private state.
     /// </summary>
-    protected internal virtual void OnCopied() { }
+    protected virtual void OnCopied() { }
 
     /// <summary>Gets a component of the same object.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
@@ -111,6 +111,16 @@ public abstract class Component
 
     /// <inheritdoc/>
     public override string ToString() => $"{SceneObject?.Name} ({GetType().Name})";
+
+    internal void CallCreate() => OnCreate();
+    internal void CallEnable() => OnEnable();
+    internal void CallDisable() => OnDisable();
+    internal void CallStart() => OnStart();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallLateUpdate() => OnLateUpdate();
+    internal void CallDestroy() => OnDestroy();
+    internal void CallCopied() => OnCopied();
 
     internal Component ShallowCopy() => (Component)MemberwiseClone();
 

@@ -35,11 +35,11 @@ internal sealed class ComponentLists
         _removed = true;
     }
 
-    public void CallUpdate() => Walk(_update, static c => c.OnUpdate());
+    public void CallUpdate() => Walk(_update, static c => c.CallUpdate());
 
-    public void CallLateUpdate() => Walk(_late, static c => c.OnLateUpdate());
+    public void CallLateUpdate() => Walk(_late, static c => c.CallLateUpdate());
 
-    public void CallPhysicsStep() => Walk(_physics, static c => c.OnPhysicsStep());
+    public void CallPhysicsStep() => Walk(_physics, static c => c.CallPhysicsStep());
 
     /// <summary>Drops destroyed components from every list, once per frame.</summary>
     public void Compact()
@@ -69,9 +69,9 @@ internal sealed class ComponentLists
     }
 
     private static (bool, bool, bool) Inspect(Type t) =>
-        (Overrides_(t, nameof(Component.OnUpdate)),
-         Overrides_(t, nameof(Component.OnLateUpdate)),
-         Overrides_(t, nameof(Component.OnPhysicsStep)));
+        (Overrides_(t, "OnUpdate"),
+         Overrides_(t, "OnLateUpdate"),
+         Overrides_(t, "OnPhysicsStep"));
 
     private static bool Overrides_(Type t, string method)
     {

@@ -148,13 +148,13 @@ public sealed partial class Engine
         if (should && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            Guard(c.OnEnable);
+            Guard(c.CallEnable);
             if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
         }
         else if (!should && c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Guard(c.OnDisable);
+            Guard(c.CallDisable);
         }
     }
 
@@ -183,10 +183,10 @@ public sealed partial class Engine
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Guard(c.OnDisable);
+            Guard(c.CallDisable);
         }
         Routines.StopAll(c);
-        if (c.Created) Guard(c.OnDestroy);
+        if (c.Created) Guard(c.CallDestroy);
         c.Destroyed = true;
         c.SceneObject.ComponentList.Remove(c);
         _pendingStart.Remove(c);
@@ -197,7 +197,7 @@ public sealed partial class Engine
     private void Create(Component c)
     {
         c.Created = true;
-        Guard(c.OnCreate);
+        Guard(c.CallCreate);
     }
 
     private static void Collect(SceneObject obj, List<Component> into)
@@ -219,7 +219,7 @@ public sealed partial class Engine
                 continue; // started when it is next enabled
             }
             c.Started = true;
-            Guard(c.OnStart);
+            Guard(c.CallStart);
         }
     }
 

@@ -27,7 +27,7 @@ internal static class ObjectCopier
             engine.EndBuild();
         }
         if (worldPositionStays && parent != null) root.Transform.Position = template.Transform.Position;
-        foreach (var c in copies) Engine.Guard(c.OnCopied);
+        foreach (var c in copies) Engine.Guard(c.CallCopied);
         engine.Awaken([root]);
         return root;
     }
