@@ -95,6 +95,13 @@ public sealed class Animator : Component
         }
         FireEvents(state, before, after);
         if (Current != state) return; // an event moved on
+        if (Speed == 0f)
+        {
+            // An event froze playback: hold this pose until the speed is given back.
+            StateTime = after;
+            state.Sample?.Invoke(StateTime);
+            return;
+        }
         StateTime = state.Loop && state.Length > 0f ? after % state.Length : after;
         if (state.Loop && state.Length > 0f && after >= state.Length) FireEvents(state, -1e-6f, StateTime);
         state.Sample?.Invoke(StateTime);
