@@ -18,6 +18,7 @@ public sealed class Preferences
 
     private static Preferences? _default;
     private SortedDictionary<string, int>? _values;
+    private string? _keptBadFile;
 
     /// <summary>A store kept in the file at <paramref name="filePath"/>; touches no file yet.</summary>
     public Preferences(string filePath)
@@ -39,6 +40,20 @@ public sealed class Preferences
 
     /// <summary>Full path of the backing file.</summary>
     public string FilePath { get; }
+
+    /// <summary>
+    /// Where an unreadable file was kept aside when the store was read, or null when the file
+    /// was fine or absent. Lets a caller tell lost preferences from preferences never set.
+    /// Reading it loads the store.
+    /// </summary>
+    public string? KeptBadFile
+    {
+        get
+        {
+            _ = Values;
+            return _keptBadFile;
+        }
+    }
 
     private SortedDictionary<string, int> Values => _values ??= Load();
 
@@ -97,8 +112,8 @@ public sealed class Preferences
             return new SortedDictionary<string, int>(StringComparer.Ordinal);
         }
         if (TryParse(bytes, out var values, out string? reason)) return values;
-        string kept = BadFiles.KeepAside(FilePath);
-        Debug.LogWarning($"Stored preferences in {FilePath} are unreadable ({reason}); kept aside as {Path.GetFileName(kept)} and starting empty.");
+        _keptBadFile = BadFiles.KeepAside(FilePath);
+        Debug.LogWarning($"Stored preferences in {FilePath} are unreadable ({reason}); kept aside as {Path.GetFileName(_keptBadFile)} and starting empty.");
         return new SortedDictionary<string, int>(StringComparer.Ordinal);
     }
 
