@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Game.Analytics;
 
 /// <summary>The analytics SDK the game reports to, and the level events it sends.</summary>
-public static class Analytics
+public static class LevelAnalytics
 {
     public const int FinishedScore = 1000;
 
