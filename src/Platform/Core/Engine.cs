@@ -1,4 +1,5 @@
 using Platform.Input;
+using Platform.Tweening;
 
 namespace Platform.Core;
 
@@ -27,7 +28,14 @@ public sealed partial class Engine
         _destroys = new DestroyQueue(this);
         _current = this;
         Scenes = new SceneManager(this);
+        Tweens = new TweenEngine();
+        TweenEngine.Current = Tweens;
+        ObjectDestroyed += KillTweensOf;
+        ComponentDestroyed += c => { if (Tweens.ActiveCount > 0) Tweens.Kill(c); };
     }
+
+    /// <summary>The tweens of this run; tweens targeting a destroyed object or component end with it.</summary>
+    public TweenEngine Tweens { get; }
 
     /// <summary>The engine that static views use (the newest one).</summary>
     public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
@@ -98,6 +106,8 @@ public sealed partial class Engine
         RunPendingStarts();
         _lists.CallUpdate();
         Routines.ResumeFrameWaits();
+        TweenEngine.Current = Tweens;
+        Guard(() => Tweens.Update(dt, unscaled));
         var tweens = TweenPhase;
         if (tweens != null) Guard(() => tweens(dt, unscaled));
         _lists.CallLateUpdate();
@@ -192,6 +202,13 @@ public sealed partial class Engine
         _pendingStart.Remove(c);
         _lists.MarkRemoved();
         ComponentDestroyed?.Invoke(c);
+    }
+
+    private void KillTweensOf(SceneObject obj)
+    {
+        if (Tweens.ActiveCount == 0) return;
+        Tweens.Kill(obj);
+        Tweens.Kill(obj.Transform);
     }
 
     private void Create(Component c)
