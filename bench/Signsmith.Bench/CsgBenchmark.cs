@@ -39,7 +39,7 @@ internal sealed class CsgBenchmark : IBenchmark
         // The engine logs every tree build; keep the report clean.
         Platform.Core.Debug.AddSink((_, _) => { });
         List<CsgCase> cases = CsgCase.LoadAll(folder, Console.Error);
-        if (!json) Console.WriteLine($"{"case",-20} {"op",-13} {"median ms",10} {"runs",5} {"triangles",10} {"volume",14} {"reference",14} {"dev %",8}");
+        if (!json) Console.WriteLine($"{"case",-20} {"op",-13} {"median ms",10} {"runs",5} {"triangles",10} {"volume",14} {"reference",14} {"dev %",8} {"digest",-16}");
         bool allAgree = true;
         foreach (CsgCase c in cases)
         {
@@ -61,7 +61,7 @@ internal sealed class CsgBenchmark : IBenchmark
         if (json) WriteJsonLine(c.Name, op, m);
         else
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{c.Name,-20} {op,-13} {m.MedianMs,10:F3} {m.Runs,5} {m.Triangles,10} {m.Volume,14:F9} {(hasReference ? reference.ToString("F9", CultureInfo.InvariantCulture) : "-"),14} {deviation * 100,8:F4}{(agrees ? "" : "  DISAGREES")}"));
+                $"{c.Name,-20} {op,-13} {m.MedianMs,10:F3} {m.Runs,5} {m.Triangles,10} {m.Volume,14:F9} {(hasReference ? reference.ToString("F9", CultureInfo.InvariantCulture) : "-"),14} {deviation * 100,8:F4} {m.Digest:x16}{(agrees ? "" : "  DISAGREES")}"));
         if (!agrees) Console.Error.WriteLine($"csg: {c.Name} {op}: volume {m.Volume} is off the reference {reference} by more than 1 %");
         return agrees;
     }
@@ -82,7 +82,7 @@ internal sealed class CsgBenchmark : IBenchmark
         Console.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
     }
 
-    private readonly record struct Measurement(double MedianMs, int Runs, int Triangles, double Volume);
+    private readonly record struct Measurement(double MedianMs, int Runs, int Triangles, double Volume, ulong Digest);
 
     private Measurement Measure(CsgOperation.ECsgOperation oper, CSGObject master, CSGObject slave)
     {
@@ -102,7 +102,7 @@ internal sealed class CsgBenchmark : IBenchmark
         }
         times.Sort();
         double median = times.Count % 2 == 1 ? times[times.Count / 2] : (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2;
-        return new Measurement(median, times.Count, Triangles(result), Volume(result));
+        return new Measurement(median, times.Count, Triangles(result), Volume(result), Digest(result));
     }
 
     // The operation as the solid object runs it for one slave, with the result collected the same way.
@@ -145,6 +145,22 @@ internal sealed class CsgBenchmark : IBenchmark
             if (from.planar != null) pending.Push((from.planar, to.planar = new BspNode()));
         }
         return copy;
+    }
+
+    // A fingerprint of the result's exact vertex bits in face order: any change of result changes it.
+    private static ulong Digest(List<Face> faces)
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (Face face in faces)
+        {
+            foreach (Vector3 p in face.vertices!)
+            {
+                foreach (float x in new[] { p.X, p.Y, p.Z })
+                    hash = (hash ^ BitConverter.SingleToUInt32Bits(x)) * 1099511628211UL;
+            }
+            hash = (hash ^ 0xFFFF) * 1099511628211UL;
+        }
+        return hash;
     }
 
     private static int Triangles(List<Face> faces) => faces.Sum(f => f.vertices!.Length - 2);

@@ -16,6 +16,8 @@ public sealed class BspGen
     /// <summary>Splitter search effort, one of the <c>BspOptm_*</c> values.</summary>
     public int bspOptm;
 
+    private readonly SplitterSearch splitterSearch = new();
+
     public BspGen(int inOptm) => bspOptm = inOptm;
 
     /// <summary>
@@ -38,24 +40,29 @@ public sealed class BspGen
     }
 
     // Fills the node and its subtrees and empties the list. Work is kept on an explicit stack, front
-    // before back, because the tree of a convex solid is a chain as deep as its face count.
+    // before back, because the tree of a convex solid is a chain as deep as its face count; emptied
+    // lists are reused, so the nodes of a chain lie side by side in memory.
     internal void Partition(BspNode inNode, List<Face> inFaces)
     {
         var pending = new Stack<(BspNode Node, List<Face> Faces)>();
+        var spare = new Stack<List<Face>>();
         pending.Push((inNode, inFaces));
         while (pending.Count > 0)
         {
             (BspNode node, List<Face> faces) = pending.Pop();
-            if (!PartitionOne(node, faces, out List<Face> frontFaces, out List<Face> backFaces)) continue;
-            if (backFaces.Count > 0) pending.Push((node.back = new BspNode(), backFaces));
-            if (frontFaces.Count > 0) pending.Push((node.front = new BspNode(), frontFaces));
+            List<Face> frontFaces = spare.Count > 0 ? spare.Pop() : [];
+            List<Face> backFaces = spare.Count > 0 ? spare.Pop() : [];
+            bool split = PartitionOne(node, faces, frontFaces, backFaces);
+            if (!ReferenceEquals(faces, inFaces)) spare.Push(faces);
+            if (split && backFaces.Count > 0) pending.Push((node.back = new BspNode(), backFaces));
+            else spare.Push(backFaces);
+            if (split && frontFaces.Count > 0) pending.Push((node.front = new BspNode(), frontFaces));
+            else spare.Push(frontFaces);
         }
     }
 
-    private bool PartitionOne(BspNode inNode, List<Face> inFaces, out List<Face> frontFaces, out List<Face> backFaces)
+    private bool PartitionOne(BspNode inNode, List<Face> inFaces, List<Face> frontFaces, List<Face> backFaces)
     {
-        frontFaces = [];
-        backFaces = [];
         if (!FindSplitter(inFaces, out Face? splitter))
         {
             BreakIntoDebugger();
@@ -89,6 +96,7 @@ public sealed class BspGen
         return true;
     }
 
+    // Score = 5 x split + planar + |front - back| over the whole list; the first lowest score wins.
     internal bool FindSplitter(List<Face> inFaces, out Face? outFace)
     {
         outFace = null;
@@ -98,22 +106,13 @@ public sealed class BspGen
             BspOptm_Average => Math.Max(1, inFaces.Count / 12),
             _ => 1,
         };
+        splitterSearch.Load(inFaces);
+        Span<int> counts = stackalloc int[4];
         int best = 9999999;
         for (int c = 0; c < inFaces.Count; c += stride)
         {
-            Plane p = inFaces[c].GetPlane();
-            int front = 0, back = 0, planar = 0, split = 0;
-            foreach (Face face in inFaces)
-            {
-                switch (face.Side(p))
-                {
-                    case Face.EPlaneSide.Side_Front: front++; break;
-                    case Face.EPlaneSide.Side_Back: back++; break;
-                    case Face.EPlaneSide.Side_Planar: planar++; break;
-                    case Face.EPlaneSide.Side_Split: split++; break;
-                    default: BreakIntoDebugger(); break;
-                }
-            }
+            splitterSearch.Count(inFaces[c].GetPlane(), GlobalSettings.Epsilonf, counts);
+            int planar = counts[0], front = counts[1], back = counts[2], split = counts[3];
             int score = 5 * split + planar + Math.Abs(front - back);
             if (score < best)
             {

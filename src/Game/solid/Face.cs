@@ -62,24 +62,35 @@ public sealed partial class Face : ICloneable
         }
     }
 
-    /// <summary>Classifies the whole face; planar vertices count for front, back and planar at once.</summary>
+    /// <summary>
+    /// Classifies the whole face. A planar vertex counts for front, back and planar at once, so the
+    /// face is planar when every vertex is, front when none is behind, back when none is in front.
+    /// </summary>
     public EPlaneSide Side(Plane inPlane)
     {
         Vector3[] v = vertices!;
-        int front = 0, back = 0, planar = 0;
+        if (v.Length == 3)
+        {
+            float eps = GlobalSettings.Epsilonf;
+            float d0 = Vector3.Dot(inPlane.Normal, v[0]) + inPlane.D;
+            float d1 = Vector3.Dot(inPlane.Normal, v[1]) + inPlane.D;
+            float d2 = Vector3.Dot(inPlane.Normal, v[2]) + inPlane.D;
+            return SideOf(d0 > eps | d1 > eps | d2 > eps, d0 < -eps | d1 < -eps | d2 < -eps);
+        }
+        bool anyFront = false, anyBack = false;
         for (int i = 0; i < v.Length; i++)
         {
             float eps = GlobalSettings.Epsilonf;
             float d = Vector3.Dot(inPlane.Normal, v[i]) + inPlane.D;
-            if (d > eps) front++;
-            else if (d < -eps) back++;
-            else { front++; back++; planar++; }
+            anyFront |= d > eps;
+            anyBack |= d < -eps;
         }
-        if (planar == v.Length) return EPlaneSide.Side_Planar;
-        if (front == v.Length) return EPlaneSide.Side_Front;
-        if (back == v.Length) return EPlaneSide.Side_Back;
-        return EPlaneSide.Side_Split;
+        return SideOf(anyFront, anyBack);
     }
+
+    internal static EPlaneSide SideOf(bool anyFront, bool anyBack) =>
+        anyFront ? (anyBack ? EPlaneSide.Side_Split : EPlaneSide.Side_Front)
+                 : (anyBack ? EPlaneSide.Side_Back : EPlaneSide.Side_Planar);
 
     /// <summary>Classifies one point; a point at exactly ±ε is planar.</summary>
     public static EPlaneSide Side(Plane inPlane, Vector3 inVec)
