@@ -1,1 +1,18 @@
-Console.WriteLine("Signsmith");
+using Signsmith;
+
+try
+{
+    var options = CommandLine.Parse(args);
+    if (options.Help)
+    {
+        Console.WriteLine(LaunchOptions.Usage);
+        return 0;
+    }
+    return App.Run(options);
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"Signsmith: {e.Message}");
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}

@@ -1,0 +1,27 @@
+using Game.Scenes;
+using Platform.Content;
+using Platform.Core;
+using Platform.Injection;
+using Platform.Rendering;
+using SceneUtils;
+
+namespace Game.Boot;
+
+/// <summary>Prepares an engine to run the game: scenes in build order, injection, the bundled font.</summary>
+public static class GameBoot
+{
+    /// <summary>The scene the app starts in.</summary>
+    public const string FirstScene = OpeningScene.Name;
+
+    public static void Configure(Engine engine)
+    {
+        LumoraSceneManager.ResetListeners();
+        Game.Installers.ContainerManager.MainContainer = null;
+        SceneInjection.Enable(engine);
+        engine.Scenes.Register(OpeningScene.Name, OpeningScene.Build);
+        engine.Scenes.Register(GameScene.Name, GameScene.Build);
+        var fonts = Path.Combine(ResourceStore.Default.Root, "Fonts");
+        var font = Directory.Exists(fonts) ? Directory.GetFiles(fonts, "*.ttf").OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault() : null;
+        FontAsset.Default = font != null ? new FontAsset(font) : null;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using System.Text.Json;
+using Platform.Rendering;
+using StbImageSharp;
+
+namespace Platform.Content;
+
+/// <summary>
+/// Loads content by path relative to the content root ("Mats/1", "Levels/1/Stencil_1"), with
+/// the file kind given by the requested type: textures from ".png", materials from ".mat.json",
+/// sliced sprite sheets from ".png" + ".sprites.json", text and bytes by exact file name.
+/// Loaded assets are shared (cached by path); a missing file gives null, a malformed one an error.
+/// </summary>
+public sealed class ResourceStore
+{
+    private readonly Dictionary<string, object> _cache = [];
+
+    /// <summary>A store rooted at a folder.</summary>
+    public ResourceStore(string root) => Root = Path.GetFullPath(root);
+
+    /// <summary>The content folder.</summary>
+    public string Root { get; }
+
+    /// <summary>The store the game uses (rooted at content/ beside the executable unless set).</summary>
+    public static ResourceStore Default { get; set; } = new(FindDefaultRoot());
+
+    /// <summary>Full path of a content-relative file name.</summary>
+    public string FullPath(string relative)
+    {
+        var full = Path.GetFullPath(Path.Combine(Root, relative));
+        if (!full.StartsWith(Root, StringComparison.Ordinal))
+            throw new ArgumentException($"Resource path '{relative}' leaves the content folder.", nameof(relative));
+        return full;
+    }
+
+    /// <summary>Whether a content-relative file exists.</summary>
+    public bool Exists(string relativeFile) => File.Exists(FullPath(relativeFile));
+
+    /// <summary>A texture ("path" + ".png"), or null when missing.</summary>
+    public Texture2D? LoadTexture(string path) => Cached(path + ".png", full => LoadPng(full, path));
+
+    /// <summary>A material ("path" + ".mat.json"), or null when missing.</summary>
+    public Material? LoadMaterial(string path) => Cached(path + ".mat.json", full => ParseMaterial(full, path));
+
+    /// <summary>
+    /// All sprites of a sliced sheet ("path" + ".png" with "path" + ".sprites.json"), or null when
+    /// either file is missing. Duplicate sprite names are an error.
+    /// </summary>
+    public Sprite[]? LoadAllSprites(string path, float pixelsPerUnit = 100f)
+    {
+        var texture = LoadTexture(path);
+        if (texture == null) return null;
+        return Cached(path + ".sprites.json", full => ParseSprites(full, texture, pixelsPerUnit));
+    }
+
+    /// <summary>Text of a content file (exact name), or null when missing.</summary>
+    public string? LoadText(string relativeFile) => Cached(relativeFile, File.ReadAllText);
+
+    /// <summary>Bytes of a content file (exact name), or null when missing.</summary>
+    public byte[]? LoadBytes(string relativeFile) => Cached(relativeFile, File.ReadAllBytes);
+
+    /// <summary>Forgets every cached asset.</summary>
+    public void ClearCache() => _cache.Clear();
+
+    /// <summary>Reads a PNG file into a texture (rows flipped to bottom-first).</summary>
+    public static Texture2D DecodePng(byte[] png, string name)
+    {
+        var img = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+        var tex = new Texture2D(img.Width, img.Height, name);
+        var px = tex.Pixels;
+        for (int y = 0; y < img.Height; y++)
+        {
+            int src = (img.Height - 1 - y) * img.Width * 4;
+            int dst = y * img.Width;
+            for (int x = 0; x < img.Width; x++, src += 4)
+                px[dst + x] = new Rgba32(img.Data[src], img.Data[src + 1], img.Data[src + 2], img.Data[src + 3]);
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    private T? Cached<T>(string relativeFile, Func<string, T> load) where T : class
+    {
+        if (_cache.TryGetValue(relativeFile, out var hit)) return (T)hit;
+        var full = FullPath(relativeFile);
+        if (!File.Exists(full)) return null;
+        var value = load(full);
+        _cache[relativeFile] = value;
+        return value;
+    }
+
+    private static Texture2D LoadPng(string full, string name) => DecodePng(File.ReadAllBytes(full), name);
+
+    private Material ParseMaterial(string full, string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(full));
+        var root = doc.RootElement;
+        var m = new Material(root.TryGetProperty("shader", out var sh) ? sh.GetString() ?? "Lit" : "Lit",
+            root.TryGetProperty("name", out var nm) ? nm.GetString() ?? path : path);
+        if (root.TryGetProperty("floats", out var floats))
+            foreach (var p in floats.EnumerateObject()) m.SetFloat(p.Name, p.Value.GetSingle());
+        if (root.TryGetProperty("vectors", out var vectors))
+            foreach (var p in vectors.EnumerateObject()) m.SetVector(p.Name, ReadVector(p.Value));
+        if (root.TryGetProperty("colors", out var colors))
+            foreach (var p in colors.EnumerateObject()) m.SetColor(p.Name, Color.FromVector4(ReadVector(p.Value)));
+        if (root.TryGetProperty("textures", out var textures))
+            foreach (var p in textures.EnumerateObject())
+            {
+                var texPath = p.Value.GetString() ?? "";
+                var tex = LoadTexture(texPath) ?? throw new InvalidDataException($"Material '{path}' names missing texture '{texPath}'.");
+                m.SetTexture(p.Name, tex);
+            }
+        if (root.TryGetProperty("renderQueue", out var rq)) m.RenderQueue = rq.GetInt32();
+        return m;
+    }
+
+    private static Vector4 ReadVector(JsonElement e)
+    {
+        var v = new float[4];
+        int i = 0;
+        foreach (var x in e.EnumerateArray()) { if (i < 4) v[i] = x.GetSingle(); i++; }
+        if (i == 3) v[3] = 1f; // colours given as rgb
+        return new Vector4(v[0], v[1], v[2], v[3]);
+    }
+
+    private static Sprite[] ParseSprites(string full, Texture2D texture, float ppu)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(full));
+        var list = new List<Sprite>();
+        var names = new HashSet<string>();
+        foreach (var s in doc.RootElement.GetProperty("sprites").EnumerateArray())
+        {
+            var name = s.GetProperty("name").GetString() ?? "";
+            if (!names.Add(name)) throw new InvalidDataException($"Sprite sheet '{texture.Name}' has two sprites named '{name}'.");
+            var rect = new RectF(s.GetProperty("x").GetSingle(), s.GetProperty("y").GetSingle(),
+                s.GetProperty("width").GetSingle(), s.GetProperty("height").GetSingle());
+            list.Add(new Sprite(texture, rect, new Vector2(0.5f, 0.5f), ppu, name));
+        }
+        return [.. list];
+    }
+
+    private static string FindDefaultRoot()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside)) return beside;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Signsmith.sln"))) return candidate;
+        }
+        return beside;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Platform.Core;
+
+namespace Platform.Input;
+
+/// <summary>
+/// Raw input of one engine: hosts queue pointer events and key changes; once per frame, before
+/// any update, the queue is turned into finger gestures (<see cref="Gestures"/>) and key states.
+/// Events are processed in arrival order, so a press and release inside one frame still give a
+/// finger-down and a finger-up.
+/// </summary>
+public sealed class InputSystem
+{
+    private readonly List<PointerEvent> _queue = [];
+    private readonly List<Finger> _fingers = [];
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _downThisFrame = [];
+    private readonly HashSet<Key> _upThisFrame = [];
+    private readonly List<(Key key, bool down)> _keyQueue = [];
+
+    /// <summary>Gesture events raised from this input.</summary>
+    public GestureEvents Gestures { get; } = new();
+
+    /// <summary>Raised for each pointer event as it is processed, before gestures (the UI listens here).</summary>
+    public event Action<PointerEvent>? PointerProcessed;
+
+    /// <summary>Last known pointer position (mouse, or the first touch).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Fingers currently down.</summary>
+    public IReadOnlyList<Finger> Fingers => _fingers;
+
+    /// <summary>Scroll wheel movement this frame.</summary>
+    public float ScrollDelta { get; private set; }
+
+    private float _pendingScroll;
+
+    /// <summary>Queues a pointer event (host side).</summary>
+    public void Enqueue(PointerEvent e) => _queue.Add(e);
+
+    /// <summary>Queues a key going down or up (host side).</summary>
+    public void EnqueueKey(Key key, bool down) => _keyQueue.Add((key, down));
+
+    /// <summary>Queues scroll wheel movement (host side).</summary>
+    public void EnqueueScroll(float delta) => _pendingScroll += delta;
+
+    /// <summary>Key held now.</summary>
+    public bool GetKey(Key key) => _held.Contains(key);
+
+    /// <summary>Key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => _downThisFrame.Contains(key);
+
+    /// <summary>Key went up this frame.</summary>
+    public bool GetKeyUp(Key key) => _upThisFrame.Contains(key);
+
+    /// <summary>The finger with a pointer id, if down.</summary>
+    public Finger? FindByPointer(int pointerId)
+    {
+        foreach (var f in _fingers) if (f.PointerId == pointerId) return f;
+        return null;
+    }
+
+    internal void DispatchFrame()
+    {
+        ScrollDelta = _pendingScroll;
+        _pendingScroll = 0;
+        foreach (var (key, down) in _keyQueue)
+        {
+            if (down) { if (_held.Add(key)) _downThisFrame.Add(key); }
+            else if (_held.Remove(key)) _upThisFrame.Add(key);
+        }
+        _keyQueue.Clear();
+
+        float now = Engine.Current.Clock.RealTime;
+        foreach (var f in _fingers) f.MovedThisFrame = false;
+        var events = _queue.ToArray();
+        _queue.Clear();
+        foreach (var e in events) Process(e, now);
+        foreach (var f in _fingers.ToArray())
+            if (!f.MovedThisFrame) Gestures.RaiseStationary(f.Index, f.Position, now - f.StationarySince);
+    }
+
+    internal void EndFrame()
+    {
+        _downThisFrame.Clear();
+        _upThisFrame.Clear();
+    }
+
+    private void Process(PointerEvent e, float now)
+    {
+        PointerPosition = e.Position;
+        PointerProcessed?.Invoke(e);
+        var finger = FindByPointer(e.PointerId);
+        switch (e.Phase)
+        {
+            case PointerPhase.Down:
+                if (finger != null) return;
+                finger = new Finger(NextIndex(), e.PointerId, e.Position, now);
+                _fingers.Add(finger);
+                Gestures.RaiseDown(finger.Index, e.Position);
+                break;
+            case PointerPhase.Move:
+                if (finger == null || finger.Position == e.Position) return;
+                var delta = e.Position - finger.Position;
+                finger.Position = e.Position;
+                finger.MovedThisFrame = true;
+                finger.StationarySince = now;
+                Gestures.RaiseMove(finger.Index, e.Position);
+                Gestures.RaiseDragMove(finger.Index, e.Position, delta);
+                break;
+            case PointerPhase.Up:
+                if (finger == null) return;
+                if (finger.Position != e.Position)
+                {
+                    var d = e.Position - finger.Position;
+                    finger.Position = e.Position;
+                    Gestures.RaiseMove(finger.Index, e.Position);
+                    Gestures.RaiseDragMove(finger.Index, e.Position, d);
+                }
+                _fingers.Remove(finger);
+                Gestures.RaiseUp(finger.Index, e.Position, now - finger.DownTime);
+                break;
+        }
+    }
+
+    private int NextIndex()
+    {
+        for (int i = 0; ; i++)
+        {
+            bool used = false;
+            foreach (var f in _fingers) if (f.Index == i) { used = true; break; }
+            if (!used) return i;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Game.Boot;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Storage;
+
+namespace Signsmith;
+
+/// <summary>Starts the game in the window or headless, as the options say.</summary>
+public static class App
+{
+    public static int Run(LaunchOptions o)
+    {
+        if (o.DataDir != null) DataFolder.Override(o.DataDir);
+        if (o.Seed is { } seed) GlobalRandom.InitState(seed);
+        using var log = new RunLog(Path.Combine(DataFolder.Path, "signsmith.log"), o.Verbose);
+        try
+        {
+            return o.Headless ? RunHeadless(o) : WindowRunner.Run(o);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("Fatal: " + e);
+            return 1;
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions o)
+    {
+        var host = new HeadlessHost();
+        GameBoot.Configure(host.Engine);
+        host.Engine.Scenes.LoadNow(o.Scene ?? GameBoot.FirstScene);
+        int frames = o.Frames ?? int.MaxValue;
+        for (int i = 0; i < frames && !host.Engine.Settings.QuitRequested; i++) host.Step();
+        Console.Error.WriteLine($"Active scene: {host.Engine.Scenes.ActiveScene.Name}");
+        return Debug.ErrorCount > 0 ? 1 : 0;
+    }
+}

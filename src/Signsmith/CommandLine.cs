@@ -1,0 +1,52 @@
+using System.Globalization;
+
+namespace Signsmith;
+
+/// <summary>Parses the command line; a bad argument is a <see cref="CommandLineException"/> with a message for the user.</summary>
+public static class CommandLine
+{
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{a} needs a value.");
+                return args[++i];
+            }
+            int Int(int min)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
+                    throw new CommandLineException($"{a} needs a whole number of at least {min}, not '{v}'.");
+                return n;
+            }
+            o = a switch
+            {
+                "--data-dir" => o with { DataDir = Value() },
+                "--seed" => o with { Seed = Int(int.MinValue) },
+                "--headless" => o with { Headless = true },
+                "--frames" => o with { Frames = Int(1) },
+                "--screenshot" => o with { Screenshot = Value() },
+                "--scene" => o with { Scene = Value() },
+                "--test-level" => o with { TestLevel = Int(1) },
+                "--autoplay" => o with { Autoplay = true },
+                "--levels" => o with { Levels = Int(1) },
+                "--shots" => o with { ShotsDir = Value() },
+                "--gallery" => o with { Gallery = true },
+                "--verbose" => o with { Verbose = true },
+                "--help" or "-h" => o with { Help = true },
+                _ => throw new CommandLineException($"Unknown option '{a}'."),
+            };
+        }
+        if (o.Screenshot != null && o.Headless) throw new CommandLineException("--screenshot needs a window; drop --headless.");
+        if (o.Scene != null && o.Scene != "Opening" && o.Scene != "Game" && o.Scene != "Solids")
+            throw new CommandLineException($"Unknown scene '{o.Scene}'.");
+        return o;
+    }
+}
+
+public sealed class CommandLineException(string message) : Exception(message);

@@ -1,0 +1,190 @@
+using Game.Managers;
+using Platform.Core;
+using Platform.Storage;
+using Tovin.Utils;
+
+namespace Game.Tests.App;
+
+public class UserDataManagerTests
+{
+    private static readonly DateTime OldStamp = new(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    private static UserDataManager Start() => new(new PrefsManager());
+
+    [Fact]
+    public void FirstRun_MakesAndSavesANewRecord_AndSetsBothGuards()
+    {
+        using var sandbox = new AppSandbox();
+
+        var service = Start();
+
+        Assert.Equal(159, new FileInfo(sandbox.SavePath).Length);
+        Assert.Equal(1, Preferences.Default.GetInt("UserContent"));
+        Assert.Equal(1, Preferences.Default.GetInt("NewUI"));
+        var user = service.UserData;
+        Assert.Equal(("Player", 1, 0, 0, 1, true, true, true),
+            (user.UserName, user.Progress.Level, user.Progress.Money, user.Progress.XP, user.Progress.UnclockCount,
+             user.isBumpMap, user.User_Config.Music, user.User_Config.Vibration));
+        Assert.Equal("[Game.Managers.UserDataManager] => UserData Manager created!", sandbox.Messages(LogLevel.Info).First());
+    }
+
+    [Fact]
+    public void SecondRun_ReadsTheSave_AndWritesNothingDuringStartUp()
+    {
+        using var sandbox = new AppSandbox();
+        Start().AddMoney(40);
+        byte[] saved = File.ReadAllBytes(sandbox.SavePath);
+        File.SetLastWriteTimeUtc(sandbox.SavePath, OldStamp);
+        Preferences.Default = null;
+        sandbox.Log.Clear();
+
+        var service = Start();
+
+        Assert.Equal(40, service.UserData.Progress.Money);
+        Assert.Equal(saved, File.ReadAllBytes(sandbox.SavePath));
+        Assert.Equal(OldStamp, File.GetLastWriteTimeUtc(sandbox.SavePath));
+        Assert.DoesNotContain(sandbox.Messages(LogLevel.Info), m => m.Contains("Save user data", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("UserContent cleared")]
+    [InlineData("NewUI cleared")]
+    public void ClearedPreferences_StartOver_EvenWithASaveOnDisk(string cleared)
+    {
+        using var sandbox = new AppSandbox();
+        Start().AddMoney(40);
+        if (cleared == "deleted") Preferences.Default.DeleteAll();
+        else Preferences.Default.DeleteKey(cleared.Split(' ')[0]);
+        Preferences.Default = null;
+
+        var service = Start();
+
+        Assert.Equal(0, service.UserData.Progress.Money);
+        Assert.Equal(0, new PrefsManager().LoadUserData()!.Progress.Money);
+        Assert.Equal(1, Preferences.Default.GetInt("UserContent"));
+        Assert.Equal(1, Preferences.Default.GetInt("NewUI"));
+        Assert.Equal(["PlayerProgress_{0}.dat", "prefs.json"], sandbox.FileNames());
+    }
+
+    [Fact]
+    public void SaveDeletedButPreferencesKept_MakesANewRecord()
+    {
+        using var sandbox = new AppSandbox();
+        Start().AddMoney(40);
+        File.Delete(sandbox.SavePath);
+
+        var service = Start();
+
+        Assert.Equal(0, service.UserData.Progress.Money);
+        Assert.Equal(159, new FileInfo(sandbox.SavePath).Length);
+    }
+
+    [Fact]
+    public void UnreadableSave_IsKeptAside_AndTheServiceStartsWithANewRecord()
+    {
+        using var sandbox = new AppSandbox();
+        Start();
+        File.WriteAllText(sandbox.SavePath, "garbage");
+
+        var service = Start();
+
+        Assert.Equal(1, service.UserData.Progress.Level);
+        Assert.Equal("garbage", File.ReadAllText(sandbox.SavePath + ".bad-1"));
+        Assert.Equal(159, new FileInfo(sandbox.SavePath).Length);
+        Assert.Single(sandbox.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void UnreadablePreferences_KeepTheSaveAsideInsteadOfDeletingIt()
+    {
+        using var sandbox = new AppSandbox();
+        Start().AddMoney(40);
+        byte[] saved = File.ReadAllBytes(sandbox.SavePath);
+        File.WriteAllText(Path.Combine(sandbox.Folder, "prefs.json"), "{broken");
+        Preferences.Default = null;
+
+        var service = Start();
+
+        Assert.Equal(0, service.UserData.Progress.Money);
+        Assert.Equal(saved, File.ReadAllBytes(sandbox.SavePath + ".bad-1"));
+        Assert.Equal("{broken", File.ReadAllText(Path.Combine(sandbox.Folder, "prefs.json.bad-1")));
+        Assert.Equal(2, sandbox.Messages(LogLevel.Warning).Count());
+    }
+
+    [Theory]
+    [InlineData(10, 10, true, 0)]
+    [InlineData(10, 11, false, 10)]
+    [InlineData(10, 0, true, 10)]
+    [InlineData(10, -5, true, 15)]
+    [InlineData(0, 1, false, 0)]
+    public void Pay_TakesMoneyOnlyWhenThereIsEnough(int money, int amount, bool paid, int left)
+    {
+        using var sandbox = new AppSandbox();
+        var service = Start();
+        service.UserData.Progress.Money = money;
+        service.Save();
+        byte[] before = File.ReadAllBytes(sandbox.SavePath);
+
+        Assert.Equal(paid, service.Pay(amount));
+
+        Assert.Equal(left, service.UserData.Progress.Money);
+        Assert.Equal(left, new PrefsManager().LoadUserData()!.Progress.Money);
+        if (!paid) Assert.Equal(before, File.ReadAllBytes(sandbox.SavePath));
+    }
+
+    [Fact]
+    public void Changes_ReachTheFile()
+    {
+        using var sandbox = new AppSandbox();
+        var service = Start();
+
+        service.AddMoney(25);
+        service.AddXP(7);
+        service.AddXP(-2);
+        service.SetMusic(false);
+
+        var saved = new PrefsManager().LoadUserData()!;
+        Assert.Equal((25, 5, false), (saved.Progress.Money, saved.Progress.XP, saved.User_Config.Music));
+    }
+
+    [Fact]
+    public void Delete_RemovesTheFileButKeepsTheRecordInMemory()
+    {
+        using var sandbox = new AppSandbox();
+        var service = Start();
+        service.AddMoney(3);
+
+        service.Delete();
+
+        Assert.False(File.Exists(sandbox.SavePath));
+        Assert.Equal(3, service.UserData.Progress.Money);
+    }
+
+    [Fact]
+    public void Init_RaisesOnLocalDataLoadedWithTrue()
+    {
+        using var sandbox = new AppSandbox();
+        var service = Start();
+        var calls = new List<bool>();
+        service.OnLocalDataLoaded = calls.Add;
+
+        service.Init();
+
+        Assert.Equal([true], calls);
+    }
+
+    [Fact]
+    public void FailingSave_PassesTheErrorAndKeepsTheLastSave()
+    {
+        using var sandbox = new AppSandbox();
+        var store = new PrefsManager();
+        var service = new UserDataManager(store);
+        service.AddMoney(10);
+        store.WriteFile = (_, _) => throw new IOException("No space left on device");
+
+        Assert.Throws<IOException>(() => service.AddMoney(5));
+
+        Assert.Equal(10, new PrefsManager().LoadUserData()!.Progress.Money);
+    }
+}

@@ -1,0 +1,69 @@
+using Platform.Storage;
+
+namespace Platform.Tests.Storage;
+
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData("/xdg/data", "/home/u", "/ignored", true, "/xdg/data/Signsmith")]
+    [InlineData(null, "/home/u", "/ignored", true, "/home/u/.local/share/Signsmith")]
+    [InlineData("", "/home/u", "/ignored", true, "/home/u/.local/share/Signsmith")]
+    [InlineData("relative/dir", "/home/u", "/ignored", true, "/home/u/.local/share/Signsmith")]
+    [InlineData("/xdg/data", "/home/u", "/local/app", false, "/local/app/Signsmith")]
+    public void DefaultPath_FollowsThePlatformConvention(string? xdg, string home, string localAppData, bool isLinux, string expected)
+    {
+        Assert.Equal(expected, DataFolder.DefaultPath(xdg, home, localAppData, isLinux));
+    }
+
+    [Fact]
+    public void Override_IsCreatedOnFirstRead_AndAgainAfterRemoval()
+    {
+        using var temp = new TempFolder();
+        string dir = Path.Combine(temp.Path, "a", "b");
+        try
+        {
+            DataFolder.Override(dir);
+            Assert.False(Directory.Exists(dir));
+
+            Assert.Equal(dir, DataFolder.Path);
+            Assert.True(Directory.Exists(dir));
+
+            Directory.Delete(dir);
+            Assert.Equal(dir, DataFolder.Path);
+            Assert.True(Directory.Exists(dir));
+        }
+        finally
+        {
+            DataFolder.Reset();
+        }
+    }
+
+    [Fact]
+    public void Override_RebindsTheDefaultPreferences()
+    {
+        using var first = new TempFolder();
+        using var second = new TempFolder();
+        try
+        {
+            DataFolder.Override(first.Path);
+            Preferences.Default.SetInt("k", 1);
+            DataFolder.Override(second.Path);
+
+            Assert.Equal(Path.Combine(second.Path, Preferences.FileName), Preferences.Default.FilePath);
+            Assert.False(Preferences.Default.HasKey("k"));
+            Assert.True(File.Exists(first.File(Preferences.FileName)));
+        }
+        finally
+        {
+            DataFolder.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void Override_RejectsBlank(string dir)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => DataFolder.Override(dir));
+    }
+}
