@@ -1,0 +1,103 @@
+using System.Numerics;
+using Platform.Core;
+
+/// <summary>
+/// Runs one boolean operation between a master and a slave solid: slave faces are classified
+/// against the master tree, then master faces against the slave tree, and the visitor decides
+/// what each classified face or fragment contributes. The result is left in the master.
+/// </summary>
+public sealed partial class CsgOperation
+{
+    /// <summary>Which pass is running; selects the visitor operation.</summary>
+    public EProcessState processState;
+
+    /// <summary>The policy of this operation.</summary>
+    public CsgVisitor csgVisitor;
+
+    /// <summary>The master node whose face the master pass is classifying.</summary>
+    public BspNode? currentNode;
+
+    /// <summary>Faces kept for the result, in the order the visitor kept them.</summary>
+    public List<DeferredFace> deferredFaces = new(8);
+
+    private readonly Stack<BspNode> pendingNodes = new();
+
+    public CsgOperation(CsgVisitor inVisitor) => csgVisitor = inVisitor;
+
+    /// <summary>
+    /// Runs the operation. Intersect and de-intersect replace the master's face list with the kept
+    /// faces; additive and subtractive insert them into the master's tree as new nodes.
+    /// </summary>
+    public void Perform(ECsgOperation inOper, CSGObject inMaster, CSGObject inSlave)
+    {
+        processState = EProcessState.Process_Slave;
+        PerformFaces(inMaster.rootNode, inSlave.faces);
+        processState = EProcessState.Process_Master;
+        PerformTree(inMaster.rootNode, inSlave.rootNode);
+        if (inOper is ECsgOperation.CsgOper_Intersect or ECsgOperation.CsgOper_DeIntersect)
+        {
+            inMaster.faces ??= [];
+            inMaster.faces.Clear();
+            foreach (DeferredFace deferred in deferredFaces) inMaster.faces.Add(deferred.face);
+        }
+        else
+        {
+            foreach (DeferredFace deferred in deferredFaces)
+                BspGen.AddNodeRecursive(inMaster.rootNode, deferred.face, BspNode.BspFlags_IsNew);
+        }
+        deferredFaces.Clear();
+    }
+
+    /// <summary>Sets the destroyed flag on the master node being classified.</summary>
+    public void MarkNodeAsDestroyed() => CurrentNode().flags |= BspNode.BspFlags_IsDestroyed;
+
+    /// <summary>Attaches a kept fragment at the end of the current master node's planar chain, marked new.</summary>
+    public void AddPlanarFace(Face inFace) =>
+        BspGen.AddNode(CurrentNode(), BspNode.EBspLocation.BspLocation_Planar, inFace, BspNode.BspFlags_IsNew);
+
+    /// <summary>Keeps a face for the result.</summary>
+    public void AddDeferredFace(Face inFace) => deferredFaces.Add(new DeferredFace { node = currentNode, face = inFace });
+
+    private BspNode CurrentNode() =>
+        currentNode ?? throw new InvalidOperationException("No master node is being classified.");
+
+    internal static OperationInfo InitializeOper() => new()
+    {
+        leafNode = null,
+        leafLocation = BspNode.EBspLocation.BspLocation_Planar,
+        wasPlanar = false,
+        processingBack = false,
+        backNode = null,
+        planarSide = SIDE_Outside,
+    };
+
+    internal void PerformFaces(BspNode? inRoot, List<Face>? inFaces)
+    {
+        if (inFaces == null) return;
+        foreach (Face face in inFaces) PerformNode(inRoot, face, InitializeOper());
+    }
+
+    // Walks the master tree (node, front subtree, back subtree, planar chain), never entering new nodes.
+    internal void PerformTree(BspNode? inNode, BspNode? inOtherRoot)
+    {
+        if (inNode == null) return;
+        pendingNodes.Clear();
+        pendingNodes.Push(inNode);
+        while (pendingNodes.Count > 0)
+        {
+            BspNode node = pendingNodes.Pop();
+            if (node.IsNew) continue;
+            if (!node.IsDestroyed && node.face != null)
+            {
+                currentNode = node;
+                BspNode last = node.LastPlanar();
+                PerformNode(inOtherRoot, node.face, InitializeOper());
+                // A face that survives whole makes its kept fragments redundant.
+                if (!node.IsDestroyed) last.planar = null;
+            }
+            if (node.planar != null) pendingNodes.Push(node.planar);
+            if (node.back != null) pendingNodes.Push(node.back);
+            if (node.front != null) pendingNodes.Push(node.front);
+        }
+    }
+}
