@@ -19,7 +19,7 @@ public static class CircleOverlap
         Vector2 prev = polygon[^1];
         foreach (Vector2 cur in polygon)
         {
-            if (DistanceSquaredToSegment(center, prev, cur) < radiusSquared)
+            if (SegmentMath.DistanceSquared(center, prev, cur) < radiusSquared)
                 return true;
             prev = cur;
         }
@@ -54,13 +54,5 @@ public static class CircleOverlap
             added++;
         }
         return added;
-    }
-
-    private static float DistanceSquaredToSegment(Vector2 point, Vector2 a, Vector2 b)
-    {
-        Vector2 ab = b - a;
-        float lengthSquared = ab.LengthSquared();
-        float t = lengthSquared > 0f ? Math.Clamp(Vector2.Dot(point - a, ab) / lengthSquared, 0f, 1f) : 0f;
-        return Vector2.DistanceSquared(point, a + ab * t);
     }
 }

@@ -82,11 +82,9 @@ internal sealed class SegmentIndex
         int last = Math.Min(first + _chunkSize, _segmentCount);
         for (int s = first; s < last; s++)
         {
-            Vector2 a = _points[s];
-            Vector2 ab = _points[(s + 1) % _points.Length] - a;
-            float lengthSquared = ab.LengthSquared();
-            float t = lengthSquared > 0f ? Math.Clamp(Vector2.Dot(query - a, ab) / lengthSquared, 0f, 1f) : 0f;
-            float distance = Vector2.DistanceSquared(query, a + ab * t);
+            Vector2 a = _points[s], b = _points[(s + 1) % _points.Length];
+            float t = SegmentMath.ClosestParameter(query, a, b);
+            float distance = Vector2.DistanceSquared(query, Vector2.Lerp(a, b, t));
             if (distance < best || (distance == best && s < bestSegment))
             {
                 best = distance;

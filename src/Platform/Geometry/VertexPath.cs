@@ -108,8 +108,8 @@ public sealed class VertexPath
     /// <summary>World unit direction of travel at a world distance along the path.</summary>
     public Vector3 GetDirectionAtDistance(float distance, EndOfPathInstruction end = EndOfPathInstruction.Loop)
     {
-        (int segment, float t) = Locate(distance, end);
-        return DirectionToWorld(DirectionOn(segment, t));
+        (int segment, _) = Locate(distance, end);
+        return DirectionToWorld(DirectionOn(segment));
     }
 
     /// <summary>
@@ -121,8 +121,8 @@ public sealed class VertexPath
     /// <summary>World unit normal at a world distance along the path (see <see cref="GetNormal"/>).</summary>
     public Vector3 GetNormalAtDistance(float distance, EndOfPathInstruction end = EndOfPathInstruction.Loop)
     {
-        (int segment, float t) = Locate(distance, end);
-        return NormalFrom(DirectionOn(segment, t));
+        (int segment, _) = Locate(distance, end);
+        return NormalFrom(DirectionOn(segment));
     }
 
     private (int Segment, float T) Closest(Vector3 worldPoint)
@@ -170,12 +170,14 @@ public sealed class VertexPath
     private Vector2 PointOn(int segment, float t) =>
         _segmentCount == 0 ? _local[0] : Vector2.Lerp(_local[segment], _local[(segment + 1) % _local.Length], t);
 
-    private Vector2 DirectionOn(int segment, float t)
+    // The polyline's own edge direction: exact on straight runs and within half the sampling
+    // angle of the curve elsewhere, and well defined at sharp corners.
+    private Vector2 DirectionOn(int segment)
     {
         if (_segmentCount == 0)
             return _directions[0];
-        Vector2 blend = Vector2.Lerp(_directions[segment], _directions[(segment + 1) % _directions.Length], t);
-        return blend.LengthSquared() > 1e-12f ? Vector2.Normalize(blend) : _directions[segment];
+        Vector2 edge = _local[(segment + 1) % _local.Length] - _local[segment];
+        return edge.LengthSquared() > 0f ? Vector2.Normalize(edge) : _directions[segment];
     }
 
     private Vector3 NormalFrom(Vector2 localDirection)
