@@ -25,9 +25,9 @@ public static class ExtrudedMeshBuilder
             return new ExtrudedMeshData([], [], [], [], []);
 
         int n = outline.Length;
-        var positions = new Vector3[4 * n];
-        var normals = new Vector3[4 * n];
-        var uvs = new Vector2[4 * n];
+        var positions = new Vector3[6 * n];
+        var normals = new Vector3[6 * n];
+        var uvs = new Vector2[6 * n];
         Vector2 size = uvRect.Size;
         Vector2 uvScale = new(size.X != 0f ? 1f / size.X : 0f, size.Y != 0f ? 1f / size.Y : 0f);
         for (int i = 0; i < n; i++)
