@@ -3,6 +3,8 @@ using System.Numerics;
 namespace Platform.Geometry;
 
 /// <summary>An axis-aligned rectangle in the x-y plane, given by its minimum and maximum corners.</summary>
+/// <param name="Min">Corner with the smallest x and y.</param>
+/// <param name="Max">Corner with the largest x and y.</param>
 public readonly record struct Bounds2D(Vector2 Min, Vector2 Max)
 {
     /// <summary>Width and height.</summary>

@@ -19,7 +19,15 @@ public class VertexPathTests
 
         Assert.True(path.IsClosedLoop);
         Assert.Equal(expected, path.Length, tolerance);
-        Assert.Equal(path.Length, path.GetDistanceAtPoint(0) + path.Length);
+    }
+
+    [Fact]
+    public void A_path_with_no_control_length_is_the_polyline_of_its_anchors()
+    {
+        VertexPath path = Square();
+
+        Assert.Equal(4, path.NumPoints);
+        Assert.Equal([0f, 4f, 8f, 12f], Enumerable.Range(0, 4).Select(path.GetDistanceAtPoint));
     }
 
     [Fact]
