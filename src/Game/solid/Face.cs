@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Rendering;
 
 /// <summary>
 /// A convex planar polygon of a solid, wound so that the normal of <see cref="GetPlane"/> points
@@ -26,7 +27,7 @@ public sealed partial class Face : ICloneable
     public Vector2[]? uv;
 
     /// <summary>The render material, compared by identity; may be none.</summary>
-    public object? material;
+    public Material? material;
 
     /// <summary>Bit set of <c>FaceFlags_*</c> values.</summary>
     public int flags;

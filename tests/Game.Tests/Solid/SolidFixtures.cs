@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 
 namespace Game.Tests.Solid;
 
@@ -12,7 +13,7 @@ internal static class SolidFixtures
         return face;
     }
 
-    public static Face Polygon(object? material, params Vector3[] corners)
+    public static Face PolygonOf(Material? material, params Vector3[] corners)
     {
         Face face = Polygon(corners);
         face.material = material;
@@ -35,14 +36,14 @@ internal static class SolidFixtures
     ];
 
     /// <summary>A box as 12 outward triangles, like an imported box mesh.</summary>
-    public static List<Face> BoxTriangles(Vector3 min, Vector3 max, object? material = null)
+    public static List<Face> BoxTriangles(Vector3 min, Vector3 max, Material? material = null)
     {
         Vector3[] c = Corners(min, max);
         var faces = new List<Face>();
         foreach (int[] s in SideCorners)
         {
-            faces.Add(Polygon(material, c[s[0]], c[s[1]], c[s[2]]));
-            faces.Add(Polygon(material, c[s[2]], c[s[1]], c[s[3]]));
+            faces.Add(PolygonOf(material, c[s[0]], c[s[1]], c[s[2]]));
+            faces.Add(PolygonOf(material, c[s[2]], c[s[1]], c[s[3]]));
         }
         return faces;
     }
