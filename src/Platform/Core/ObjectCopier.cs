@@ -28,7 +28,8 @@ internal static class ObjectCopier
         }
         if (worldPositionStays && parent != null) root.Transform.Position = template.Transform.Position;
         foreach (var c in copies) Engine.Guard(c.CallCopied);
-        engine.Awaken([root]);
+        // Inside a scene build the scene wakes the copy with everything else, after its installers.
+        if (!engine.Building) engine.Awaken([root]);
         return root;
     }
 
