@@ -5,7 +5,10 @@ namespace Platform.Tests.Core;
 /// <summary>A component that writes every moment it sees into a shared log as "id:moment".</summary>
 internal class Probe(List<string> log, string id = "p") : Component
 {
-    public List<string> Log => log;
+    // Held inside a box so that copies made by Instantiate keep writing to the same log
+    // (the copier gives each copy its own lists).
+    private readonly Box journal = new(log);
+
     public string Id => id;
     public Action<Probe>? Creating { get; set; }
     public Action<Probe>? Starting { get; set; }
@@ -15,7 +18,7 @@ internal class Probe(List<string> log, string id = "p") : Component
     public Action<Probe>? Enabling { get; set; }
     public Action<Probe>? Destroying { get; set; }
 
-    public int Count(string moment) => log.Count(l => l == $"{id}:{moment}");
+    public int Count(string moment) => journal.Lines.Count(l => l == $"{id}:{moment}");
 
     protected override void OnCreate() => Record("create", Creating);
     protected override void OnEnable() => Record("enable", Enabling);
@@ -28,9 +31,14 @@ internal class Probe(List<string> log, string id = "p") : Component
 
     private void Record(string moment, Action<Probe>? extra)
     {
-        log.Add($"{id}:{moment}");
+        journal.Lines.Add($"{id}:{moment}");
         extra?.Invoke(this);
     }
+}
+
+internal sealed class Box(List<string> lines)
+{
+    public List<string> Lines { get; } = lines;
 }
 
 /// <summary>A component with no per-frame moments, to host routines.</summary>
