@@ -112,14 +112,7 @@ internal sealed class CsgBenchmark : IBenchmark
     // The operation as the solid object runs it for one slave, with the result collected the same way.
     private static List<Face> RunOperation(CsgOperation.ECsgOperation oper, CSGObject master, CSGObject slave)
     {
-        CsgVisitor visitor = oper switch
-        {
-            CsgOper_Additive => new UnionVisitor(),
-            CsgOper_Subtractive => new SubtractiveVisitor(),
-            CsgOper_Intersect => new IntersectVisitor(),
-            _ => new DeIntersectVisitor(),
-        };
-        new CsgOperation(visitor).Perform(oper, master, slave);
+        new CsgOperation(CSGObject.CreateVisitor(oper)).Perform(oper, master, slave);
         if (oper is CsgOper_Intersect or CsgOper_DeIntersect) return master.faces!;
         var faces = new List<Face>();
         BspHelper.FacesFromNodes(master.rootNode!, faces);
