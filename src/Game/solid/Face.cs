@@ -151,6 +151,14 @@ public sealed partial class Face : ICloneable
         material = material,
     };
 
+    /// <summary>The same as <see cref="Clone"/> followed by <see cref="Reverse"/>, with one copy of each array.</summary>
+    internal Face ReversedClone() => new()
+    {
+        vertices = vertices == null ? null : Reversed(vertices),
+        uv = uv == null ? null : Reversed(uv),
+        material = material,
+    };
+
     /// <summary>Writes the vertex count and every vertex to the debug log.</summary>
     public void Dump()
     {
