@@ -4,6 +4,7 @@ using Signsmith.Bench;
 var benchmarks = new Dictionary<string, Func<IBenchmark>>(StringComparer.Ordinal)
 {
     ["csg"] = () => new CsgBenchmark(),
+    ["loop"] = () => new LoopBenchmark(),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out Func<IBenchmark>? create))

@@ -1,4 +1,5 @@
 using Platform.Input;
+using Platform.Tweening;
 
 namespace Platform.Core;
 
@@ -27,7 +28,14 @@ public sealed partial class Engine
         _destroys = new DestroyQueue(this);
         _current = this;
         Scenes = new SceneManager(this);
+        Tweens = new TweenEngine();
+        TweenEngine.Current = Tweens;
+        ObjectDestroyed += KillTweensOf;
+        ComponentDestroyed += c => { if (Tweens.ActiveCount > 0) Tweens.Kill(c); };
     }
+
+    /// <summary>The tweens of this run; tweens targeting a destroyed object or component end with it.</summary>
+    public TweenEngine Tweens { get; }
 
     /// <summary>The engine that static views use (the newest one).</summary>
     public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
@@ -65,6 +73,9 @@ public sealed partial class Engine
     /// <summary>Called once per frame after routines, before late updates (tween engines run here).</summary>
     public event Action<float, float>? TweenPhase;
 
+    /// <summary>Called once per frame after late updates, before <see cref="Draw"/> (camera rigs settle here).</summary>
+    public event Action? BeforeDraw;
+
     /// <summary>Called once per frame between late updates and end-of-frame routines.</summary>
     public event Action? Draw;
 
@@ -98,9 +109,13 @@ public sealed partial class Engine
         RunPendingStarts();
         _lists.CallUpdate();
         Routines.ResumeFrameWaits();
+        TweenEngine.Current = Tweens;
+        Guard(() => Tweens.Update(dt, unscaled));
         var tweens = TweenPhase;
         if (tweens != null) Guard(() => tweens(dt, unscaled));
         _lists.CallLateUpdate();
+        var before = BeforeDraw;
+        if (before != null) Guard(before);
         var draw = Draw;
         if (draw != null) Guard(draw);
         Routines.ResumeEndOfFrame();
@@ -192,6 +207,13 @@ public sealed partial class Engine
         _pendingStart.Remove(c);
         _lists.MarkRemoved();
         ComponentDestroyed?.Invoke(c);
+    }
+
+    private void KillTweensOf(SceneObject obj)
+    {
+        if (Tweens.ActiveCount == 0) return;
+        Tweens.Kill(obj);
+        Tweens.Kill(obj.Transform);
     }
 
     private void Create(Component c)
