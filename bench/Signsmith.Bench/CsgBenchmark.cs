@@ -89,9 +89,10 @@ internal sealed class CsgBenchmark : IBenchmark
 
     private Measurement Measure(CsgOperation.ECsgOperation oper, CSGObject master, CSGObject slave)
     {
-        // Warm-up: the given number of runs, more for quick operations until the JIT has settled.
+        // Warm-up: the given number of runs, and at least half a second so that the JIT's tiering
+        // has replaced the first code of every hot method.
         long began = Stopwatch.GetTimestamp();
-        for (int run = 0; run < warmup || (run < 30 && Stopwatch.GetElapsedTime(began).TotalSeconds < 0.3); run++)
+        for (int run = 0; run < warmup || (run < 2000 && Stopwatch.GetElapsedTime(began).TotalSeconds < 0.5); run++)
             RunOperation(oper, CopySolid(master), slave);
         var times = new List<double>();
         List<Face> result;
