@@ -89,9 +89,10 @@ internal sealed class CsgBenchmark : IBenchmark
 
     private Measurement Measure(CsgOperation.ECsgOperation oper, CSGObject master, CSGObject slave)
     {
-        // Warm-up: the given number of runs, more for quick operations until the JIT has settled.
+        // Warm-up: the given number of runs, and at least half a second so that the JIT's tiering
+        // has replaced the first code of every hot method.
         long began = Stopwatch.GetTimestamp();
-        for (int run = 0; run < warmup || (run < 30 && Stopwatch.GetElapsedTime(began).TotalSeconds < 0.3); run++)
+        for (int run = 0; run < warmup || (run < 2000 && Stopwatch.GetElapsedTime(began).TotalSeconds < 0.5); run++)
             RunOperation(oper, CopySolid(master), slave);
         var times = new List<double>();
         List<Face> result;
@@ -112,14 +113,7 @@ internal sealed class CsgBenchmark : IBenchmark
     // The operation as the solid object runs it for one slave, with the result collected the same way.
     private static List<Face> RunOperation(CsgOperation.ECsgOperation oper, CSGObject master, CSGObject slave)
     {
-        CsgVisitor visitor = oper switch
-        {
-            CsgOper_Additive => new UnionVisitor(),
-            CsgOper_Subtractive => new SubtractiveVisitor(),
-            CsgOper_Intersect => new IntersectVisitor(),
-            _ => new DeIntersectVisitor(),
-        };
-        new CsgOperation(visitor).Perform(oper, master, slave);
+        new CsgOperation(CSGObject.CreateVisitor(oper)).Perform(oper, master, slave);
         if (oper is CsgOper_Intersect or CsgOper_DeIntersect) return master.faces!;
         var faces = new List<Face>();
         BspHelper.FacesFromNodes(master.rootNode!, faces);

@@ -97,12 +97,14 @@ public sealed partial class CSGObject : Component
         TransferFacesToMesh();
     }
 
-    private static CsgVisitor CreateVisitor(CsgOperation.ECsgOperation inOper) => inOper switch
+    /// <summary>The policy of an operation: union, subtractive, intersect or de-intersect visitor.</summary>
+    public static CsgVisitor CreateVisitor(CsgOperation.ECsgOperation inOper) => inOper switch
     {
         CsgOperation.ECsgOperation.CsgOper_Additive => new UnionVisitor(),
         CsgOperation.ECsgOperation.CsgOper_Subtractive => new SubtractiveVisitor(),
         CsgOperation.ECsgOperation.CsgOper_Intersect => new IntersectVisitor(),
-        _ => new DeIntersectVisitor(),
+        CsgOperation.ECsgOperation.CsgOper_DeIntersect => new DeIntersectVisitor(),
+        _ => throw new ArgumentOutOfRangeException(nameof(inOper), inOper, "Unknown boolean operation."),
     };
 
     /// <summary>

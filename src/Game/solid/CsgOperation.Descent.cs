@@ -14,6 +14,7 @@ public sealed partial class CsgOperation
         FlatTree.Entry[] entries = descent.entries;
         while (true)
         {
+            if (descent.StartsRun(index)) index = descent.SkipBackRun(index, inFace.vertices!);
             ref readonly FlatTree.Entry entry = ref entries[index];
             switch (inFace.Side(entry.plane))
             {

@@ -48,8 +48,9 @@ public sealed partial class CsgOperation
         }
         else
         {
+            descent.Load(inMaster.rootNode);
             foreach (DeferredFace deferred in deferredFaces)
-                BspGen.AddNodeRecursive(inMaster.rootNode, deferred.face, BspNode.BspFlags_IsNew);
+                BspGen.AddNodeRecursive(inMaster.rootNode, deferred.face, BspNode.BspFlags_IsNew, descent);
         }
         deferredFaces.Clear();
     }

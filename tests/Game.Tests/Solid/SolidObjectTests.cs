@@ -175,6 +175,20 @@ public class SolidObjectTests
     }
 
     [Fact]
+    public void An_unknown_operation_is_refused_before_anything_changes()
+    {
+        SceneObject master = Cube();
+        SceneObject slave = Cube(new Vector3(10f, 0f, 0f));
+        int version = MeshOf(master).Version;
+
+        Assert.Throws<ArgumentOutOfRangeException>(() =>
+            master.GetComponent<CSGObject>()!.PerformCSG((CsgOperation.ECsgOperation)7, [slave]));
+
+        Assert.Equal(version, MeshOf(master).Version);
+        Assert.Null(master.GetComponent<CSGObject>()!.rootNode);
+    }
+
+    [Fact]
     public void Optimize_merges_a_cube_back_into_six_quads()
     {
         SceneObject cube = Cube();
