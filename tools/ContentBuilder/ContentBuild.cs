@@ -1,5 +1,6 @@
 using ContentBuilder.Imaging;
 using ContentBuilder.Levels;
+using ContentBuilder.Materials;
 using ContentBuilder.Preview;
 
 namespace ContentBuilder;
@@ -20,9 +21,10 @@ internal static class ContentBuild
         var levels = LevelCatalog.BuildAll();
         for (int folder = 1; folder <= 2; folder++)
             StencilSheets.Write(output, folder, levels.Skip((folder - 1) * LevelCatalog.LevelsPerFolder).Take(LevelCatalog.LevelsPerFolder).ToList());
+        var swatches = MaterialWriter.Write(output);
         output.WriteBytes(FormatsFile, Assets.Read(FormatsFile));
         output.RemoveStale();
-        return new BuildResult(levels, []);
+        return new BuildResult(levels, swatches);
     }
 
     public static RgbaImage Preview(BuildResult result, IReadOnlySet<int> levelNumbers, int cell)

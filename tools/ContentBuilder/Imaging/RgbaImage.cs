@@ -54,21 +54,20 @@ internal sealed class RgbaImage
         Set(x, y, new Rgba(Rgba.ToByte(Mix(c.R, d.R)), Rgba.ToByte(Mix(c.G, d.G)), Rgba.ToByte(Mix(c.B, d.B)), Rgba.ToByte(oa)));
     }
 
-    /// <summary>Box-filters the image down by an integer factor.</summary>
-    public RgbaImage Downsample(int factor)
+    /// <summary>Box-filters the image down to the given size (each target pixel averages its source area).</summary>
+    public RgbaImage Resize(int width, int height)
     {
-        var result = new RgbaImage(Width / factor, Height / factor);
-        for (int y = 0; y < result.Height; y++)
-            for (int x = 0; x < result.Width; x++)
+        var result = new RgbaImage(width, height);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
             {
+                int x0 = x * Width / width, x1 = Math.Max(x0 + 1, (x + 1) * Width / width);
+                int y0 = y * Height / height, y1 = Math.Max(y0 + 1, (y + 1) * Height / height);
                 var sum = new int[4];
-                for (int j = 0; j < factor; j++)
-                    for (int i = 0; i < factor; i++)
-                    {
-                        int idx = ((y * factor + j) * Width + x * factor + i) * 4;
-                        for (int ch = 0; ch < 4; ch++) sum[ch] += Pixels[idx + ch];
-                    }
-                int n = factor * factor, o = (y * result.Width + x) * 4;
+                for (int j = y0; j < y1; j++)
+                    for (int i = x0; i < x1; i++)
+                        for (int ch = 0; ch < 4; ch++) sum[ch] += Pixels[(j * Width + i) * 4 + ch];
+                int n = (x1 - x0) * (y1 - y0), o = (y * width + x) * 4;
                 for (int ch = 0; ch < 4; ch++) result.Pixels[o + ch] = (byte)((sum[ch] + n / 2) / n);
             }
         return result;

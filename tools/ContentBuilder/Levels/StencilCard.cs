@@ -15,7 +15,7 @@ internal static class StencilCard
         int size = open.Width;
         var image = new RgbaImage(size, size);
         var soft = open.Blur(2);
-        var grain = TileNoise.Fbm(size, 8, 3, (uint)(seed * 7919 + 17));
+        var grain = TileNoise.Fbm(size, 3, 2, (uint)(seed * 7919 + 17));
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
@@ -27,7 +27,7 @@ internal static class StencilCard
                 // A hole to the lower right of a pixel means the card edge there faces the light.
                 float edge = (gx + gy) * 0.9f;
                 float rim = RimShade(x, y, size);
-                float k = 1 + edge + rim + (grain[x, y] - 0.5f) * 0.06f;
+                float k = 1 + edge + rim + (grain[x, y] - 0.5f) * 0.05f;
                 float cornerAlpha = RoundedCorner(x, y, size, 14);
                 image.Set(x, y, Plastic.Scale(k).WithAlpha(alpha * cornerAlpha));
             }

@@ -18,18 +18,17 @@ internal static class ContactSheet
 
     public static RgbaImage Render(IReadOnlyList<BuiltLevel> levels, IReadOnlyList<RgbaImage> materials, int cell)
     {
-        int factor = SilhouetteFitter.CellSize / cell;
-        int Columns = Math.Clamp(levels.Count, 1, MaxColumns);
-        int rows = (levels.Count + Columns - 1) / Columns + (materials.Count + Columns - 1) / Columns;
-        var sheet = new RgbaImage(Columns * cell, rows * cell);
+        int columns = levels.Count == 0 ? MaxColumns : Math.Min(levels.Count, MaxColumns);
+        int rows = (levels.Count + columns - 1) / columns + (materials.Count + columns - 1) / columns;
+        var sheet = new RgbaImage(columns * cell, rows * cell);
         sheet.Fill(Table);
         for (int i = 0; i < levels.Count; i++)
-            sheet.Blit(Sign(levels[i]).Downsample(factor), i % Columns * cell, i / Columns * cell);
-        int firstMaterialRow = (levels.Count + Columns - 1) / Columns;
+            sheet.Blit(Sign(levels[i]).Resize(cell, cell), i % columns * cell, i / columns * cell);
+        int firstMaterialRow = (levels.Count + columns - 1) / columns;
         for (int m = 0; m < materials.Count; m++)
         {
-            var swatch = materials[m].Downsample(materials[m].Width / cell);
-            sheet.Blit(swatch, m % Columns * cell, (firstMaterialRow + m / Columns) * cell);
+            var swatch = materials[m].Resize(cell, cell);
+            sheet.Blit(swatch, m % columns * cell, (firstMaterialRow + m / columns) * cell);
         }
         return sheet;
     }
