@@ -1,6 +1,8 @@
 using ContentBuilder.Imaging;
 using ContentBuilder.Levels;
 using ContentBuilder.Materials;
+using ContentBuilder.Paint;
+using ContentBuilder.Sound;
 using ContentBuilder.Preview;
 
 namespace ContentBuilder;
@@ -22,9 +24,23 @@ internal static class ContentBuild
         for (int folder = 1; folder <= 2; folder++)
             StencilSheets.Write(output, folder, levels.Skip((folder - 1) * LevelCatalog.LevelsPerFolder).Take(LevelCatalog.LevelsPerFolder).ToList());
         var swatches = MaterialWriter.Write(output);
-        output.WriteBytes(FormatsFile, Assets.Read(FormatsFile));
+        BrushTextures.Write(output);
+        LabelTextures.Write(output);
+        SoundWriter.Write(output);
+        output.WriteBytes("Fonts/DejaVuSans-Bold.ttf", Assets.Read("DejaVuSans-Bold.ttf"));
+        output.WriteBytes("Fonts/DejaVuFonts-LICENSE.txt", Assets.Read("DejaVuFonts-LICENSE.txt"));
+        output.WriteText(FormatsFile, System.Text.Encoding.UTF8.GetString(Assets.Read(FormatsFile)) + LevelTable(levels));
         output.RemoveStale();
         return new BuildResult(levels, swatches);
+    }
+
+    /// <summary>The generated list of levels that closes the format notes.</summary>
+    private static string LevelTable(IReadOnlyList<BuiltLevel> levels)
+    {
+        var text = new System.Text.StringBuilder("\n## The 56 levels\n\n| Level | Folder | Cell | Silhouette | Stencils |\n|---|---|---|---|---|\n");
+        foreach (var l in levels)
+            text.Append($"| {l.Level} | {(l.Level - 1) / LevelCatalog.LevelsPerFolder + 1} | {l.SpriteName} | {l.Design.Name} | {(l.Design.HasSecondStencil ? 2 : 1)} |\n");
+        return text.ToString();
     }
 
     public static RgbaImage Preview(BuildResult result, IReadOnlySet<int> levelNumbers, int cell)

@@ -33,6 +33,13 @@ internal sealed class GrayMap
         return result;
     }
 
+    public GrayMap Zip(GrayMap other, Func<float, float, float> f)
+    {
+        var result = new GrayMap(Width, Height);
+        for (int i = 0; i < Values.Length; i++) result.Values[i] = f(Values[i], other.Values[i]);
+        return result;
+    }
+
     /// <summary>Box blur of the given radius, run twice (close to a Gaussian); edges clamp.</summary>
     public GrayMap Blur(int radius)
     {

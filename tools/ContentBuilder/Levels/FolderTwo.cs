@@ -80,7 +80,7 @@ internal static class FolderTwo
         new("Octopus", () => Ellipse(50, 32, 30, 28)
                 + Stroke("M 26 48 Q 10 66 18 86 Q 22 96 10 96", 11) + Stroke("M 40 54 Q 34 76 40 96", 11) + Stroke("M 60 54 Q 66 76 60 96", 11)
                 + Stroke("M 74 48 Q 90 66 82 86 Q 78 96 90 96", 11),
-            Stars(50, 12), Rings(34, 14, 160, 110), Size: 0.84),
+            Stars(42, 19), Rings(34, 14, 160, 110), Size: 0.84),
     ];
 
     private static Shape MapleLeaf()

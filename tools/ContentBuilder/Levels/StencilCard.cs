@@ -21,7 +21,8 @@ internal static class StencilCard
             {
                 float hole = open[x, y];
                 float alpha = 1 - hole;
-                if (alpha <= 0) { image.Set(x, y, default); continue; }
+                // Holes keep the card's colour at zero alpha so filtering never darkens their edges.
+                if (alpha <= 0) { image.Set(x, y, Plastic.WithAlpha(0)); continue; }
                 float gx = soft.Clamped(x + 1, y) - soft.Clamped(x - 1, y);
                 float gy = soft.Clamped(x, y + 1) - soft.Clamped(x, y - 1);
                 // A hole to the lower right of a pixel means the card edge there faces the light.

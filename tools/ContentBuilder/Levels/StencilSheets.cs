@@ -52,7 +52,7 @@ internal static class StencilSheets
             for (int x = 0; x < Cell; x++)
             {
                 float a = level.Alpha[x, y];
-                image.Set(x, y, a > 0 ? new Rgba(255, 255, 255, Rgba.ToByte(a)) : default);
+                image.Set(x, y, new Rgba(255, 255, 255, Rgba.ToByte(a)));
             }
         return image;
     }
