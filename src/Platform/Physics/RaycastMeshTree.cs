@@ -103,7 +103,7 @@ internal sealed partial class RaycastMeshTree
         int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
         var keys = new float[count];
         for (int i = 0; i < count; i++) keys[i] = CentroidAxis(_order[start + i], axis);
-        Array.Sort(keys, _order, start, count);
+        keys.AsSpan().Sort(_order.AsSpan(start, count));
         int half = count / 2;
         Build(nodes, start, half);
         int right = Build(nodes, start + half, count - half);
