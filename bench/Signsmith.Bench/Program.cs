@@ -5,6 +5,7 @@ var benchmarks = new Dictionary<string, Func<IBenchmark>>(StringComparer.Ordinal
 {
     ["csg"] = () => new CsgBenchmark(),
     ["loop"] = () => new LoopBenchmark(),
+    ["paint"] = () => new PaintBenchmark(),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out Func<IBenchmark>? create))

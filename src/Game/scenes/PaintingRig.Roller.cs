@@ -14,6 +14,7 @@ public static partial class PaintingRig
     private static (RollerPainter, SceneObject) Roller(Setup setup, InkCanvas canvas)
     {
         var root = Node("RollerPainter", setup.PaintArea);
+        root.SetActive(false); // the stage flow shows it when cutting ends
         var ink = Node("RollerInk", root.Transform);
         var body = Node("Roler", ink.Transform, new Vector3(0, -10f, setup.FaceZ - DrumRadius - 0.05f));
         var drum = Node("RotatingRoll", body.Transform);

@@ -14,6 +14,7 @@ public static partial class PaintingRig
     private static (PaintableBox Box, List<SceneObject> Emitters) SprayCan(Setup setup, Transform pad)
     {
         var root = Node("PaintableBox", setup.PaintArea);
+        root.SetActive(false); // the stage flow shows it when rolling ends
         // The can's node sits at the nozzle, so tilting it swings the body and not the spray.
         var spray = Node("Spray", root.Transform, new Vector3(7f, -8f, setup.FaceZ - NozzleHeight));
         var wobble = Node("Wobble", spray.Transform).Add<TrignometricRotation>(r =>

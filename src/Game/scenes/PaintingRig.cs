@@ -67,14 +67,17 @@ public static partial class PaintingRig
         var pad = Pad(setup);
         var (roller, ink) = Roller(setup, canvas);
         var spray = SprayCan(setup, pad);
+        // Panels wake only once their buttons are wired (outside a scene build, adding wakes at once).
         var bucket = ColourPanel("BucketPanel", setup.Hud);
         var sprayPanel = ColourPanel("SprayPanel", setup.Hud);
+        bucket.SceneObject.SetActive(false);
+        sprayPanel.SceneObject.SetActive(false);
         var rollerButtons = RollerButtons(bucket, roller, setup);
         var sprayButtons = SprayButtons(sprayPanel, spray.Box, spray.Emitters, setup);
         var (mask1, paintMask1, material1) = StencilSheet(setup, 1, ColorChannel.Red);
         var (mask2, paintMask2, material2) = StencilSheet(setup, 2, ColorChannel.Blue);
-        roller.SceneObject.SetActive(false);
-        spray.Box.SceneObject.SetActive(false);
+        bucket.SceneObject.SetActive(true);
+        sprayPanel.SceneObject.SetActive(true);
         return new Parts(roller, ink, spray.Box, canvas, paintable, collider, pad,
             bucket.Rect, sprayPanel.Rect, rollerButtons, sprayButtons,
             mask1, mask2, paintMask1, paintMask2, material1, material2);

@@ -48,8 +48,9 @@ public class InkCanvasTests
     public void A_rotated_splat_turns_on_the_texture()
     {
         // Left half of the splat is solid, right half empty: at 90° the solid half points down.
-        var splat = new Texture2D(2, 1);
-        splat.SetPixel(0, 0, new Rgba32(255, 255, 255, 255));
+        var splat = new Texture2D(8, 4);
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++) splat.SetPixel(x, y, new Rgba32(255, 255, 255, 255));
         var brush = new Brush { BrushTexture = splat, Scale = 0.4f, Color = Red, RotateAngle = 90f };
 
         Assert.True(_canvas.PaintUVDirect(brush, new Vector2(0.5f, 0.5f)));
