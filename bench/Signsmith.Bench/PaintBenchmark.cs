@@ -50,34 +50,24 @@ internal sealed class PaintBenchmark : IBenchmark
         }));
     }
 
-    private bool RollerFrames(int frames)
-    {
-        var (host, rig, paint) = Scene();
-        StartRoller(host, rig);
-        var at = new Vector2(270, 300);
-        host.TouchDown(at);
-        host.Step();
-        int i = 0;
-        return Report("roller frame", paint, Measure(frames, () =>
-        {
-            at += new Vector2(MathF.Sin(i * 0.07f) * 14f, MathF.Cos(i++ * 0.043f) * 14f);
-            host.TouchMove(at);
-            host.Step();
-            Upload(paint);
-        }));
-    }
+    private bool RollerFrames(int frames) =>
+        DragFrames("roller frame", frames, StartRoller, new Vector2(270, 300), 1, new Vector2(0.07f, 0.043f), 14f);
 
-    private bool SprayFrames(int frames)
+    private bool SprayFrames(int frames) =>
+        DragFrames("spraying frame", frames, StartSpray, new Vector2(270, 600), 36, new Vector2(0.02f, 0.013f), 12f);
+
+    /// <summary>Whole frames of a finger wandering over the board, after holding it still for a few frames.</summary>
+    private bool DragFrames(string name, int frames, Action<HeadlessHost, PaintingRig.Parts> start, Vector2 at,
+        int holdFrames, Vector2 wander, float pixelsPerFrame)
     {
         var (host, rig, paint) = Scene();
-        StartSpray(host, rig);
-        var at = new Vector2(270, 600);
+        start(host, rig);
         host.TouchDown(at);
-        host.RunSeconds(0.6f);
+        host.RunFrames(holdFrames);
         int i = 0;
-        return Report("spraying frame", paint, Measure(frames, () =>
+        return Report(name, paint, Measure(frames, () =>
         {
-            at += new Vector2(MathF.Sin(i * 0.02f) * 12f, MathF.Cos(i++ * 0.013f) * 12f);
+            at += new Vector2(MathF.Sin(i * wander.X), MathF.Cos(i++ * wander.Y)) * pixelsPerFrame;
             host.TouchMove(at);
             host.Step();
             Upload(paint);

@@ -13,45 +13,38 @@ internal sealed partial class RaycastMeshTree
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxT, bool mirrored, out int triangle, out float t, out Vector3 bary)
     {
-        triangle = -1;
-        t = maxT;
-        bary = default;
-        if (_nodes.Length == 0) return false;
-        var inv = new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
-        Span<int> stack = stackalloc int[StackSize];
-        int top = 0;
-        stack[top++] = 0;
-        while (top > 0)
+        var query = new RayQuery
         {
-            int index = stack[--top];
-            ref readonly var node = ref _nodes[index];
-            if (!SlabHit(node.Min, node.Max, origin, inv, t)) continue;
-            if (node.Count == 0)
-            {
-                stack[top++] = node.Right;
-                stack[top++] = index + 1;
-                continue;
-            }
-            for (int i = node.Start; i < node.Start + node.Count; i++)
-            {
-                int tri = _order[i];
-                if (!HitTriangle(tri, origin, direction, mirrored, t, out float hitT, out float u, out float v)) continue;
-                t = hitT;
-                triangle = tri;
-                bary = new Vector3(1f - u - v, u, v);
-            }
-        }
+            Tree = this, Origin = origin, Direction = direction, Mirrored = mirrored, T = maxT, Triangle = -1,
+            Inverse = new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z)),
+        };
+        Walk(ref query);
+        (triangle, t, bary) = (query.Triangle, query.T, query.Bary);
         return triangle >= 0;
     }
 
     /// <summary>The surface point nearest to <paramref name="point"/> in the mesh's space, within <paramref name="maxDistance"/>.</summary>
     public bool Closest(Vector3 point, float maxDistance, out int triangle, out Vector3 nearest, out Vector3 bary)
     {
-        triangle = -1;
-        nearest = default;
-        bary = default;
-        if (_nodes.Length == 0) return false;
-        float best = maxDistance * maxDistance;
+        var query = new ClosestQuery { Tree = this, Point = point, Best = maxDistance * maxDistance, Triangle = -1 };
+        Walk(ref query);
+        (triangle, nearest, bary) = (query.Triangle, query.Nearest, query.Bary);
+        return triangle >= 0;
+    }
+
+    private interface IQuery
+    {
+        /// <summary>Whether a node's box can still hold something better than what was found.</summary>
+        bool Visit(Vector3 min, Vector3 max);
+
+        /// <summary>Tests one triangle of a leaf.</summary>
+        void Test(int triangle);
+    }
+
+    // Generic over the query struct so each query gets its own specialised, inlined walk.
+    private void Walk<TQuery>(ref TQuery query) where TQuery : struct, IQuery
+    {
+        if (_nodes.Length == 0) return;
         Span<int> stack = stackalloc int[StackSize];
         int top = 0;
         stack[top++] = 0;
@@ -59,27 +52,56 @@ internal sealed partial class RaycastMeshTree
         {
             int index = stack[--top];
             ref readonly var node = ref _nodes[index];
-            if (Vector3.DistanceSquared(point, Vector3.Clamp(point, node.Min, node.Max)) > best) continue;
+            if (!query.Visit(node.Min, node.Max)) continue;
             if (node.Count == 0)
             {
                 stack[top++] = node.Right;
                 stack[top++] = index + 1;
                 continue;
             }
-            for (int i = node.Start; i < node.Start + node.Count; i++)
-            {
-                int tri = _order[i];
-                var (a, b, c) = Corners(tri);
-                var (p, w) = ClosestOnTriangle(point, a, b, c);
-                float d = Vector3.DistanceSquared(p, point);
-                if (d > best) continue;
-                best = d;
-                triangle = tri;
-                nearest = p;
-                bary = w;
-            }
+            for (int i = node.Start; i < node.Start + node.Count; i++) query.Test(_order[i]);
         }
-        return triangle >= 0;
+    }
+
+    private struct RayQuery : IQuery
+    {
+        public RaycastMeshTree Tree;
+        public Vector3 Origin, Direction, Inverse, Bary;
+        public bool Mirrored;
+        public float T;
+        public int Triangle;
+
+        public readonly bool Visit(Vector3 min, Vector3 max) => SlabHit(min, max, Origin, Inverse, T);
+
+        public void Test(int triangle)
+        {
+            if (!Tree.HitTriangle(triangle, Origin, Direction, Mirrored, T, out float hitT, out float u, out float v)) return;
+            T = hitT;
+            Triangle = triangle;
+            Bary = new Vector3(1f - u - v, u, v);
+        }
+    }
+
+    private struct ClosestQuery : IQuery
+    {
+        public RaycastMeshTree Tree;
+        public Vector3 Point, Nearest, Bary;
+        public float Best;
+        public int Triangle;
+
+        public readonly bool Visit(Vector3 min, Vector3 max) => Vector3.DistanceSquared(Point, Vector3.Clamp(Point, min, max)) <= Best;
+
+        public void Test(int triangle)
+        {
+            var (a, b, c) = Tree.Corners(triangle);
+            var (p, w) = ClosestOnTriangle(Point, a, b, c);
+            float d = Vector3.DistanceSquared(p, Point);
+            if (d > Best) return;
+            Best = d;
+            Triangle = triangle;
+            Nearest = p;
+            Bary = w;
+        }
     }
 
     // A huge finite inverse keeps 0 × inverse finite where a parallel ray starts on a slab plane.
