@@ -106,7 +106,7 @@ public sealed class InkCanvas : Component
     {
         var renderer = Renderer;
         if (renderer == null || renderer.Materials.Length == 0) return false;
-        var stamp = StampSpec.From(brush, uv, erase);
+        var stamp = Stamp.From(brush, uv, erase);
         var materials = renderer.Materials;
         if (subMesh >= 0)
         {

@@ -92,7 +92,7 @@ public sealed class PaintableTexture : Component
         if (LocalMaskTexture != null)
             samplers[count++] = new MaskSampler(LocalMaskTexture, LocalMaskChannel,
                 new Vector2(0.5f / texture.Width, 0.5f / texture.Height), new Vector2(1f / texture.Width, 0f), new Vector2(0f, 1f / texture.Height));
-        return StampRasterizer.Apply(texture, StampSpec.From(brush, hit.TextureCoord, false), samplers.AsSpan(0, count));
+        return StampRasterizer.Apply(texture, Stamp.From(brush, hit.TextureCoord, false), samplers.AsSpan(0, count));
     }
 
     /// <summary>Stores an undo point of the current texels.</summary>

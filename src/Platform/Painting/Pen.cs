@@ -24,7 +24,7 @@ internal readonly unsafe struct Pen
     /// <param name="alphaW">Width of that level without its border.</param>
     /// <param name="alphaH">Height of that level without its border.</param>
     /// <param name="tint">The splat's texels for <see cref="InkBlend.BrushTint"/>, pinned by the caller; null otherwise.</param>
-    public Pen(in StampSpec s, float* alpha, int alphaW, int alphaH, Rgba32* tint)
+    public Pen(in Stamp s, float* alpha, int alphaW, int alphaH, Rgba32* tint)
     {
         _alpha = alpha;
         _stride = alphaW + 2;

@@ -15,7 +15,7 @@ internal static unsafe class StampRasterizer
     private const float MinStrength = 1f / 510f;
 
     /// <summary>Applies the stamp; false when it lies wholly outside the texture or has no size.</summary>
-    public static bool Apply(Texture2D target, in StampSpec s, ReadOnlySpan<MaskSampler> masks)
+    public static bool Apply(Texture2D target, in Stamp s, ReadOnlySpan<MaskSampler> masks)
     {
         int w = target.Width, h = target.Height;
         if (!(s.Size > 0f) || !float.IsFinite(s.Size) || !float.IsFinite(s.Center.X) || !float.IsFinite(s.Center.Y)
@@ -75,7 +75,7 @@ internal static unsafe class StampRasterizer
         public float Lx, Ly;
         public readonly float LxPerX, LyPerX, LxPerY, LyPerY;
 
-        public Rows(in StampSpec s, int w, int h, float cos, float sin, int x0, int y0)
+        public Rows(in Stamp s, int w, int h, float cos, float sin, int x0, int y0)
         {
             float inv = 1f / s.Size;
             LxPerX = cos * inv / w;
