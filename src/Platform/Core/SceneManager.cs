@@ -51,6 +51,8 @@ public sealed class SceneManager
 
     internal Scene SceneForNewObjects => _building ?? ActiveScene;
 
+    internal IReadOnlyList<Scene> LoadedScenes => _loaded;
+
     /// <summary>Registers a scene-building function under a name; returns its build index.</summary>
     public int Register(string name, Action<Scene> build)
     {

@@ -152,11 +152,7 @@ public sealed class SceneObject
     /// <summary>Copies a template and places the copy at a world position and rotation.</summary>
     public static SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position,
         System.Numerics.Quaternion rotation, Transform? parent = null)
-    {
-        var copy = ObjectCopier.Copy(template, parent, worldPositionStays: false);
-        copy.Transform.SetPositionAndRotation(position, rotation);
-        return copy;
-    }
+        => ObjectCopier.Copy(template, parent, worldPositionStays: false, (position, rotation));
 
     /// <summary>Destroys an object and its hierarchy at the end of the frame (or after a delay in seconds).</summary>
     public static void Destroy(SceneObject? obj, float delay = 0f)
