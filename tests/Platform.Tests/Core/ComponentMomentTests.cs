@@ -87,6 +87,21 @@ public class ComponentMomentTests
     }
 
     [Fact]
+    public void Component_that_hides_its_object_in_OnCreate_is_enabled_only_when_shown()
+    {
+        var obj = new SceneObject("panel");
+        obj.AddComponent(new Probe(log, "a") { Creating = c => c.SceneObject.SetActive(false) });
+        host.Step();
+        Assert.Equal(["create"], Of("a"));
+
+        obj.SetActive(true);
+        host.Step();
+        obj.SetActive(false);
+
+        Assert.Equal(["create", "enable", "start", "physics", "update", "late", "disable"], Of("a"));
+    }
+
+    [Fact]
     public void Deactivating_a_parent_disables_child_components_and_stops_their_routines()
     {
         var parent = new SceneObject("parent");
