@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform.Core;
 using Platform.Hosting;
 
@@ -109,7 +108,7 @@ public class ComponentMomentTests
         var p = Add(child, "a");
         host.Step();
         int ticks = 0;
-        var routine = p.StartRoutine(Ticker(() => ticks++));
+        var routine = p.StartRoutine(TestRoutines.Ticker(() => ticks++));
         log.Clear();
 
         parent.SetActive(false);
@@ -132,7 +131,7 @@ public class ComponentMomentTests
     {
         var p = Add(new SceneObject("o"), "a");
         int ticks = 0;
-        p.StartRoutine(Ticker(() => ticks++));
+        p.StartRoutine(TestRoutines.Ticker(() => ticks++));
         p.Enabled = false;
 
         host.RunFrames(3);
@@ -173,14 +172,5 @@ public class ComponentMomentTests
 
         Assert.Equal(["create", "enable", "disable", "enable"], Of("a"));
         Assert.Equal(new System.Numerics.Vector3(7, 0, 0), seen);
-    }
-
-    private static IEnumerator Ticker(Action tick)
-    {
-        while (true)
-        {
-            tick();
-            yield return null;
-        }
     }
 }
