@@ -38,14 +38,16 @@ public class GestureTests
         Assert.Equal(["drag 0 <20, 10> <10, 0>", "drag 0 <30, 15> <10, 5>", "drag 0 <30, 25> <0, 10>", "up 0 <30, 25> 0.30"], events);
     }
 
-    [Fact]
-    public void Lifting_somewhere_else_drags_there_first()
+    [Theory]
+    [InlineData(0f, new[] { "down 0 <0, 0>", "up 0 <0, 0> 0.00" })]
+    [InlineData(5f, new[] { "down 0 <0, 0>", "drag 0 <5, 0> <5, 0>", "up 0 <5, 0> 0.00" })]
+    public void Press_and_release_inside_one_frame_give_down_and_up(float liftX, string[] expected)
     {
         host.TouchDown(P(0, 0));
-        host.TouchUp(P(5, 0));
+        host.TouchUp(P(liftX, 0));
         host.Step();
 
-        Assert.Equal(["down 0 <0, 0>", "drag 0 <5, 0> <5, 0>", "up 0 <5, 0> 0.00"], events);
+        Assert.Equal(expected, events);
         Assert.Equal(0, Gestures.TouchCount);
     }
 
