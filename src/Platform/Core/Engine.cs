@@ -73,6 +73,9 @@ public sealed partial class Engine
     /// <summary>Called once per frame after routines, before late updates (tween engines run here).</summary>
     public event Action<float, float>? TweenPhase;
 
+    /// <summary>Called once per frame after late updates, before <see cref="Draw"/> (camera rigs settle here).</summary>
+    public event Action? BeforeDraw;
+
     /// <summary>Called once per frame between late updates and end-of-frame routines.</summary>
     public event Action? Draw;
 
@@ -111,6 +114,8 @@ public sealed partial class Engine
         var tweens = TweenPhase;
         if (tweens != null) Guard(() => tweens(dt, unscaled));
         _lists.CallLateUpdate();
+        var before = BeforeDraw;
+        if (before != null) Guard(before);
         var draw = Draw;
         if (draw != null) Guard(draw);
         Routines.ResumeEndOfFrame();
