@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Game.Installers;
 using Game.Managers;
 using Platform.Cameras;
 using Platform.Core;

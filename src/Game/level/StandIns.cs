@@ -5,18 +5,11 @@ using Platform.Core;
 using Platform.Physics2D;
 using Platform.Rendering;
 
-public class ButtonBase : Component
-{
-    public Action? OnClickEvent;
-    public bool Enable = true;
-    public Transform? AnimationObject;
-}
-
 public class SlicerManager : Component
 {
     public static SlicerManager I = null!;
     public SceneObject OutlineColliderObject = null!;
-    public CompositeCollider2D OutlineCollider = null!;
+    public CompositeCollider2D? OutlineCollider;
     public MeshCombiner PieceCombiner = null!;
     public float PathArea;
     public float FinalArea;
@@ -26,7 +19,7 @@ public class SlicerManager : Component
 
     public void SetDrillRadius(float radius) => DrillRadius = radius;
 
-    public float CalculateArea(IReadOnlyList<Vector2> _path)
+    public float CalculateArea(List<Vector2> _path)
     {
         float s = 0f;
         for (int i = 0; i < _path.Count; i++)
@@ -47,18 +40,25 @@ public class SlicerManager : Component
     }
 }
 
-public class MeshCombiner : Component
+
+namespace Game.Installers
 {
-    public MeshRenderer CombineMeshes() => GetComponent<MeshRenderer>()!;
+    public class GameInstaller : Platform.Injection.SceneInstaller
+    {
+        public SpriteRenderer SpriteRenderer = null!;
+        public Material LevelMaterial = new();
+        public bool hasBlueChannel;
+
+        public override void InstallBindings() { }
+    }
 }
 
-public class GameInstaller : Platform.Injection.SceneInstaller
+namespace Platform.Rendering
 {
-    public SpriteRenderer SpriteRenderer = null!;
-    public Material LevelMaterial = new();
-    public bool hasBlueChannel;
-
-    public override void InstallBindings() { }
+    public sealed class MeshCombiner : Component
+    {
+        public MeshRenderer CombineMeshes() => GetComponent<MeshRenderer>()!;
+    }
 }
 
 namespace Platform.Physics2D

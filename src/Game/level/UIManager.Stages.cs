@@ -30,9 +30,9 @@ public partial class UIManager
         var merged = SlicerManager.PieceCombiner.CombineMeshes();
         Debug.Log(merged.Bounds.Size.X.ToString(System.Globalization.CultureInfo.InvariantCulture));
         // Destruction waits for the end of the frame, so the outline below is still whole.
-        foreach (var child in SlicerManager.OutlineCollider.Transform.Children) SceneObject.Destroy(child.SceneObject);
-        var outline = SlicerManager.OutlineCollider;
-        for (int i = 0; i < outline.PathCount; i++) SlicerManager.FinalArea = SlicerManager.CalculateArea(outline.GetPath(i));
+        var outline = SlicerManager.OutlineCollider!;
+        foreach (var child in outline.Transform.Children) SceneObject.Destroy(child.SceneObject);
+        for (int i = 0; i < outline.PathCount; i++) SlicerManager.FinalArea = SlicerManager.CalculateArea([.. outline.GetPath(i)]);
         ScoreCut(SlicerManager.CalculateAccuracy());
         Cutter.DOLocalMoveY(CutterLiftY, 0.5f).SetDelay(0.5f).OnComplete(() =>
         {

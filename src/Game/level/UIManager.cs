@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Installers;
 using Game.Managers;
 using Platform.Core;
 using Platform.Injection;
