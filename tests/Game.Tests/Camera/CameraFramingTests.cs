@@ -29,6 +29,16 @@ public class CameraFramingTests
             .Select(p => { var o = new SceneObject(engine, "Target", null); o.Transform.Position = p; return o; })];
     }
 
+    /// <summary>A 10 × 10 board drawn by the cutting controller's outline object.</summary>
+    private static SceneObject Board(Engine engine)
+    {
+        var board = new SceneObject(engine, "Outline", null);
+        board.AddComponent(new MeshFilter { Mesh = Primitives.Box(new Vector3(10, 10, 1)) });
+        board.AddComponent<MeshRenderer>();
+        SlicerManager.I = new SlicerManager { OutlineColliderObject = board };
+        return board;
+    }
+
     [Fact]
     public void A_square_of_side_10_is_framed_from_8_66_in_front_looking_along_z()
     {
@@ -104,9 +114,10 @@ public class CameraFramingTests
     public void Without_targets_the_camera_stays_where_it_is()
     {
         var (host, framing) = Rig();
-        framing.Transform.Position = new Vector3(1, 2, 3);
-        framing.SetTargets([]);
+        Board(host.Engine);
         framing.Enabled = true;
+        framing.SetTargets([]);
+        framing.Transform.Position = new Vector3(1, 2, 3);
         host.RunFrames(3);
         Assert.Equal(new Vector3(1, 2, 3), framing.Transform.Position);
     }
@@ -115,10 +126,7 @@ public class CameraFramingTests
     public void Enabling_frames_the_board_corners_follows_the_board_and_a_second_enable_adds_four_more()
     {
         var (host, framing) = Rig();
-        var board = new SceneObject(host.Engine, "Outline", null);
-        board.AddComponent(new MeshFilter { Mesh = Primitives.Box(new Vector3(10, 10, 1)) });
-        board.AddComponent<MeshRenderer>();
-        SlicerManager.I = new SlicerManager { OutlineColliderObject = board };
+        var board = Board(host.Engine);
 
         framing.Enabled = true;
         Assert.Equal(4, framing._targets.Count);
