@@ -22,7 +22,7 @@ public static partial class HudLayout
         Caption("EndCardTitle", t, new(0.5f, 1f), new(800, 100), new(0, -96), "Finished!", 72, Ink);
 
         const float gauge = 470f;
-        var gaugeAt = new Vector2(0, -430);
+        var gaugeAt = new Vector2(0, -420);
         Circle("GaugeTrack", t, new(0.5f, 1f), gauge, gaugeAt, Track).Rect.Pivot = Center;
         hud.AccuracyFill = Circle("AccuracyFill", t, new(0.5f, 1f), gauge, gaugeAt, Accent);
         hud.AccuracyFill.Rect.Pivot = Center;
@@ -32,19 +32,19 @@ public static partial class HudLayout
         inner.Rect.Pivot = Center;
         hud.ReferenceImage = Deco(Panel("ReferenceImage", inner.Transform, Center, new(290, 290), Vector2.Zero, Ink, 0));
         hud.ReferenceImage.PreserveAspect = true;
-        hud.AccuracyText = Caption("AccuracyText", t, new(0.5f, 1f), new(800, 80), new(0, -730), "Accuracy : %0", 56, Ink);
+        hud.AccuracyText = Caption("AccuracyText", t, new(0.5f, 1f), new(800, 80), new(0, -700), "Accuracy : %0", 56, Ink);
 
-        var reward = Deco(Panel("MoneyEarned", t, new(0.5f, 1f), new(400, 116), new(0, -850), Sand, 58));
+        var reward = Deco(Panel("MoneyEarned", t, new(0.5f, 1f), new(400, 116), new(0, -810), Sand, 58));
         reward.Rect.Pivot = Center;
         Coin(reward.Transform, new(0f, 0.5f), 88, new(16, 0));
         hud.DolarText = Caption("DolarText", reward.Transform, Center, new(260, 100), new(46, 0), "$0", 56, Ink);
 
         var normal = GradientSprite("ContinueFace", Accent, AccentTop);
         hud.FailButtonSprite = GradientSprite("FailFace", Fail, FailTop);
-        hud.ContinueButton = Pill("ContinueButton", t, new(0.5f, 0f), new(0, 250), normal, "Continue");
-        hud.RetryLevelEndButton = Button("RetryLevelEndButton", t, new(0.5f, 0f), new(300, 96), new(0, 100), Sand, 48);
+        hud.ContinueButton = Pill("ContinueButton", t, new(0.5f, 0f), new(0, 230), normal, "Continue");
+        hud.RetryLevelEndButton = Button("RetryLevelEndButton", t, new(0.5f, 0f), new(300, 96), new(0, 90), Sand, 48);
         var retryFace = hud.RetryLevelEndButton.Transform;
-        RetryArrow(SubNode("RetryIcon", retryFace, new(-86, 0)), 56, Ink);
+        RetryArrow(SubNode("RetryIcon", retryFace, new(-86, 0)), 56, Ink, Sand);
         Caption("RetryLabel", retryFace, Center, new(160, 80), new(34, 0), "Retry", 44, Ink);
         return card.Rect;
     }

@@ -20,13 +20,13 @@ public static partial class HudLayout
     private static void Gear(Transform parent, float s, Color color, Color hole)
     {
         for (int i = 0; i < 4; i++) Bar("Tooth" + i, parent, new Vector2(s * 0.9f, s * 0.2f), Vector2.Zero, i * 45f, color);
-        Circle("Wheel", parent, new Vector2(0.5f, 0.5f), s * 0.68f, Vector2.Zero, color).Rect.Pivot = new Vector2(0.5f, 0.5f);
-        Circle("Hole", parent, new Vector2(0.5f, 0.5f), s * 0.3f, Vector2.Zero, hole).Rect.Pivot = new Vector2(0.5f, 0.5f);
+        Circle("Wheel", parent, new Vector2(0.5f, 0.5f), s * 0.68f, Vector2.Zero, color);
+        Circle("Hole", parent, new Vector2(0.5f, 0.5f), s * 0.3f, Vector2.Zero, hole);
     }
 
-    private static void RetryArrow(Transform parent, float s, Color color)
+    private static void RetryArrow(Transform parent, float s, Color color, Color ground)
     {
-        var ring = Circle("Ring", parent, new Vector2(0.5f, 0.5f), s * 0.72f, Vector2.Zero, Color.Clear);
+        var ring = Circle("Ring", parent, new Vector2(0.5f, 0.5f), s * 0.72f, Vector2.Zero, ground);
         ring.OutlineWidth = s * 0.13f;
         ring.OutlineColor = color;
         var head = Bar("Head", parent, new Vector2(s * 0.3f, s * 0.3f), new Vector2(s * 0.3f, s * 0.24f), 45f, color);
@@ -48,7 +48,7 @@ public static partial class HudLayout
         Caption("CoinMark", coin.Transform, new Vector2(0.5f, 0.5f), new Vector2(d, d), Vector2.Zero, "$", d * 0.62f, Color.FromHex("#B87A00"));
     }
 
-    private static void Speaker(Transform parent, float s, Color color)
+    private static void Speaker(Transform parent, float s, Color color, Color ground)
     {
         Bar("Body", parent, new Vector2(s * 0.22f, s * 0.3f), new Vector2(-s * 0.2f, 0), 0f, color).CornerRadius = s * 0.04f;
         Bar("Cone", parent, new Vector2(s * 0.32f, s * 0.32f), new Vector2(-s * 0.06f, 0), 45f, color).CornerRadius = s * 0.04f;
@@ -56,9 +56,9 @@ public static partial class HudLayout
         Bar("WaveFar", parent, new Vector2(s * 0.07f, s * 0.44f), new Vector2(s * 0.33f, 0), 0f, color);
     }
 
-    private static void Phone(Transform parent, float s, Color color)
+    private static void Phone(Transform parent, float s, Color color, Color ground)
     {
-        var body = Bar("Phone", parent, new Vector2(s * 0.34f, s * 0.56f), Vector2.Zero, 0f, Color.Clear);
+        var body = Bar("Phone", parent, new Vector2(s * 0.34f, s * 0.56f), Vector2.Zero, 0f, ground);
         body.CornerRadius = s * 0.07f;
         body.OutlineWidth = s * 0.07f;
         body.OutlineColor = color;

@@ -31,7 +31,7 @@ public static partial class HudLayout
 
     /// <summary>A tappable row: the state tile (icon and switch) for on and for off, and the setting's name.</summary>
     private static (ButtonBase, Image open, Image closed) ToggleRow(string name, Transform parent, Vector2 offset, string label,
-        Action<Transform, float, Color> icon)
+        Action<Transform, float, Color, Color> icon)
     {
         var row = Button(name, parent, Center, new(720, 170), offset, Sand, 44);
         row.GetComponent<Image>()!.ShadowOffset = new(0, -6);
@@ -42,10 +42,10 @@ public static partial class HudLayout
         return (row, open, closed);
     }
 
-    private static Image StateTile(string name, Transform row, Color color, bool on, Action<Transform, float, Color> icon)
+    private static Image StateTile(string name, Transform row, Color color, bool on, Action<Transform, float, Color, Color> icon)
     {
         var tile = Deco(Panel(name, row, new(0f, 0.5f), new(130, 130), new(26, 0), color, 34));
-        icon(tile.Transform, 110, Color.White);
+        icon(tile.Transform, 110, Color.White, color);
         if (!on) Slash(tile.Transform, 110);
         // The switch sits at the row's right end; it belongs to the tile so it flips with it.
         var track = Deco(Panel(name + "Switch", tile.Transform, new(0f, 0.5f), new(140, 76), new(538, 0), color, 38));

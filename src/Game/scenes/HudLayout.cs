@@ -68,7 +68,7 @@ public static partial class HudLayout
         tapArea.Add<Image>(i => i.Color = Color.Clear);
         hud.TapToPlayButton = tapArea.Add<ButtonBase>();
 
-        var tagline = Caption("Tagline", screen, new(0.5f, 1f), new(900, 80), new(0, -240), "Drill  ·  Roll  ·  Spray", 48, Cream);
+        var tagline = Caption("Tagline", screen, new(0.5f, 1f), new(900, 80), new(0, -240), "Drill. Roll. Spray.", 48, Cream);
         tagline.ShadowOffset = new(0, -4);
         var hint = Node("TapToPlayText", screen);
         hint.Add<UIRect>().Place(new(0.5f, 0.2f), new(640, 150), Vector2.Zero, Center);
@@ -88,7 +88,7 @@ public static partial class HudLayout
         hud.SettingsButton = Button("SettingsButton", screen, new(0f, 1f), new(116, 116), new(94, -118), Cream, 58);
         Gear(hud.SettingsButton.Transform, 80, Ink, Cream);
         hud.RetryButton = Button("RetryButton", screen, new(0f, 1f), new(116, 116), new(230, -118), Cream, 58);
-        RetryArrow(hud.RetryButton.Transform, 80, Ink);
+        RetryArrow(hud.RetryButton.Transform, 80, Ink, Cream);
 
         hud.DoneButton = Button("DoneButton", screen, new(1f, 0.36f), new(220, 132), new(UIManager.DoneOutX, 0), Accent, 66);
         var done = hud.DoneButton.GetComponent<Image>()!;
