@@ -25,11 +25,18 @@ public class GeometryTests
         Assert.InRange(slit.Area, 0.97 * 256 * 256, 256 * 256);
     }
 
-    [Fact]
-    public void Fitting_rejects_a_drawing_that_falls_apart_at_a_thin_neck()
+    [Theory]
+    [InlineData("thin neck", "loses")]
+    [InlineData("bow tie", "thin links")]
+    public void Fitting_rejects_a_drawing_that_falls_apart_under_the_drill(string drawing, string reason)
     {
-        var dumbbell = Circle(20, 50, 18) + Circle(80, 50, 18) + Rect(20, 49, 60, 2);
-        Assert.Throws<InvalidOperationException>(() => SilhouetteFitter.Fit(dumbbell, 0.8, "dumbbell"));
+        var shape = drawing switch
+        {
+            "thin neck" => Circle(20, 50, 18) + Circle(80, 50, 18) + Rect(20, 49, 60, 2),
+            _ => Poly(0, 0, 50, 50, 0, 100) + Poly(100, 0, 50, 50, 100, 100),
+        };
+        var error = Assert.Throws<InvalidOperationException>(() => SilhouetteFitter.Fit(shape, 0.8, drawing));
+        Assert.Contains(reason, error.Message);
     }
 
     [Theory]

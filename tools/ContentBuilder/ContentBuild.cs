@@ -46,7 +46,8 @@ internal static class ContentBuild
     public static RgbaImage Preview(BuildResult result, IReadOnlySet<int> levelNumbers, int cell)
     {
         var levels = result.Levels.Where(l => levelNumbers.Contains(l.Level)).ToList();
-        return ContactSheet.Render(levels, result.MaterialSwatches, cell);
+        bool everything = levels.Count == result.Levels.Count || levels.Count == 0;
+        return ContactSheet.Render(levels, everything ? result.MaterialSwatches : [], cell);
     }
 }
 

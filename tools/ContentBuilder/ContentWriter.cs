@@ -10,8 +10,6 @@ internal sealed class ContentWriter(string root)
 
     public string Root { get; } = root;
 
-    public IReadOnlyCollection<string> Written => _written;
-
     public void WriteBytes(string relativePath, byte[] bytes)
     {
         if (!_written.Add(relativePath)) throw new InvalidOperationException($"{relativePath} is built twice");

@@ -12,7 +12,7 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        Camera("Main Camera", new Vector3(0, -30, -62), new Vector3(-25, 0, 0), 40f);
+        Camera("Main Camera", new Vector3(0, -32.5f, -69.8f), new Vector3(-25, 0, 0), 60f);
         Sun(new Vector3(40, 30, 0));
         var table = MeshObject("Masa", Primitives.Box(new Vector3(90, 140, 4)), Lit(Color.FromHex("#C8904F"), 0.15f), null, new Vector3(0, 0, 2.5f));
         table.CastShadows = false;

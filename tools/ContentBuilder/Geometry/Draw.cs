@@ -57,9 +57,6 @@ internal static class Draw
         return new Shape(Clipper.InflatePaths(paths, width / 2, JoinType.Round, EndType.Round, 2, 4, 0.05));
     }
 
-    public static Shape Line(double x1, double y1, double x2, double y2, double width) =>
-        Stroke($"M {x1} {y1} L {x2} {y2}", width);
-
     public static Shape Star(double cx, double cy, double outer, double inner, int points, double rotation = 0)
     {
         var xy = new double[points * 4];

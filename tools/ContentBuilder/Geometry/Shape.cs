@@ -17,9 +17,6 @@ internal sealed class Shape
     public static Shape operator -(Shape a, Shape b) =>
         new(Clipper.Difference(a.Paths, b.Paths, FillRule.NonZero, Precision));
 
-    public Shape Intersect(Shape other) =>
-        new(Clipper.Intersect(Paths, other.Paths, FillRule.NonZero, Precision));
-
     /// <summary>Grows (positive) or shrinks (negative) the region with round joins.</summary>
     public Shape Offset(double delta) =>
         new(Clipper.InflatePaths(Paths, delta, JoinType.Round, EndType.Polygon, 2, Precision, 0.05));
@@ -56,8 +53,6 @@ internal sealed class Shape
 
     /// <summary>Reflects across the vertical line x = axis and keeps both halves.</summary>
     public Shape MirrorX(double axis) => this + Map(p => new PointD(2 * axis - p.x, p.y));
-
-    public Shape FlipX(double axis) => Map(p => new PointD(2 * axis - p.x, p.y));
 
     private const int Precision = 4;
 }

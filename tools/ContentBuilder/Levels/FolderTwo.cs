@@ -10,7 +10,7 @@ internal static class FolderTwo
     public static readonly IReadOnlyList<LevelDesign> Levels =
     [
         new("Gem", () => Poly(26, 10, 74, 10, 96, 36, 50, 96, 4, 36),
-            Rays(14, 0.5, 160, 60), Size: 0.82),
+            Rays(14, 0.5, 160, 60), Size: 0.72),
         new("Tulip", () => Path("M 22 6 L 38 22 L 50 2 L 62 22 L 78 6 C 86 32 80 56 50 58 C 20 56 14 32 22 6 Z") + Rect(45, 54, 10, 44)
                 + Path("M 48 98 C 26 92 14 78 14 58 C 32 64 44 78 48 98 Z").MirrorX(50),
             Stripes(0, 30, 15), Dots(30, 8), Size: 0.82),
@@ -18,9 +18,9 @@ internal static class FolderTwo
                 + Stroke("M 30 40 L 30 26", 9) + Stroke("M 30 28 Q 24 18 16 18", 9) + Stroke("M 30 28 Q 36 18 44 18", 9),
             Waves(40, 18, 8, 80), Size: 0.84),
         new("Letter K", () => Rect(18, 8, 22, 84) + Poly(36, 52, 70, 8, 94, 8, 54, 58) + Poly(44, 46, 94, 92, 70, 92, 36, 60),
-            Stripes(45, 34, 16), Size: 0.78),
+            Stripes(45, 34, 16), Size: 0.74),
         new("Number 5", () => Stroke("M 76 12 L 32 12 L 28 46 C 45 36 78 38 78 64 C 78 92 40 96 22 80", 21),
-            Dots(36, 11), Size: 0.8),
+            Dots(36, 11), Size: 0.74),
         new("Sailboat", () => Path("M 0 68 L 100 68 C 92 80 84 90 72 92 L 28 92 C 16 90 8 80 0 68 Z") + Rect(38, 0, 10, 70)
                 + Path("M 48 4 C 72 20 86 38 90 58 L 48 58 Z") + Path("M 38 18 C 28 32 20 44 14 58 L 38 58 Z") + Poly(48, 0, 64, 5, 48, 10),
             Stripes(0, 26, 12), Waves(30, 12, 5, 60), Size: 0.84),
@@ -36,8 +36,8 @@ internal static class FolderTwo
             Dots(34, 10), Frame(11, 14), Size: 0.84),
         new("Maple Leaf", MapleLeaf,
             Rays(12, 0.5, 160, 180), Size: 0.84),
-        new("Snowman", () => Circle(50, 76, 26) + Circle(50, 42, 19) + Circle(50, 14, 14) + RoundRect(26, 0, 48, 9, 3) + Rect(36, -20, 28, 22)
-                + Stroke("M 32 42 L 4 32 M 12 35 L 6 22", 10).MirrorX(50),
+        new("Snowman", () => Circle(50, 74, 27) + Circle(50, 40, 20) + Circle(50, 10, 14) + RoundRect(32, -6, 36, 7, 3) + Rect(39, -22, 22, 17)
+                + Stroke("M 38 42 L 4 30 M 12 33 L 6 20", 11).MirrorX(50),
             Dots(30, 8), Stripes(0, 64, 16), Size: 0.84),
         new("Truck", () => Rect(2, 14, 60, 56) + Poly(72, 32, 86, 32, 98, 52, 98, 76, 72, 76) + Rect(2, 64, 96, 12)
                 + Circle(20, 78, 11) + Circle(46, 78, 11) + Circle(84, 78, 11),
@@ -48,7 +48,7 @@ internal static class FolderTwo
         new("Letter G", () => Stroke("M 80 24 A 38 38 0 1 0 88 56 L 62 56", 22),
             Chevrons(40, 18, 24), Size: 0.78),
         new("Number 3", () => Stroke("M 24 22 C 40 2 78 8 74 30 C 72 44 56 48 46 48 C 60 48 80 54 78 74 C 76 96 36 96 22 80", 20),
-            Stripes(0, 28, 14), Size: 0.8),
+            Stripes(0, 28, 14), Size: 0.75),
         new("Anchor", () => Rect(44, 18, 12, 66) + Circle(50, 13, 11) + RoundRect(28, 26, 44, 11, 5) + Stroke("M 14 58 Q 18 88 50 90 Q 82 88 86 58", 12)
                 + Poly(14, 50, 4, 64, 24, 64).MirrorX(50),
             Waves(34, 15, 6, 64), Size: 0.82),

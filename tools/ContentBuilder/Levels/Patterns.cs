@@ -104,10 +104,6 @@ internal static class Patterns
     /// <summary>An open band of <paramref name="width"/> pixels following the outline, <paramref name="inset"/> pixels inside it.</summary>
     public static Pattern Frame(double inset, double width) => s => s.Offset(-inset) - s.Offset(-inset - width);
 
-    /// <summary>The half of the cell on one side of a line through the centre, turned by <paramref name="angle"/> degrees.</summary>
-    public static Pattern Half(double angle, double shift = 0) => _ =>
-        Draw.Rect(-Size, Mid + shift, 3 * Size, 2 * Size).Rotate(angle, Mid, Mid);
-
     /// <summary>A horizontal band whose block letters stay covered, like a name plate.</summary>
     public static Pattern Lettering(double centreY, double height, int letters, int seed) => _ =>
     {
@@ -127,10 +123,6 @@ internal static class Patterns
         Union(Stripes(angle, period, open), Stripes(angle + 90, period, open));
 
     public static Pattern Union(params Pattern[] parts) => s => Draw.Union(parts.Select(p => p(s)));
-
-    public static Pattern Intersect(Pattern a, Pattern b) => s => a(s).Intersect(b(s));
-
-    public static Pattern Minus(Pattern a, Pattern b) => s => a(s) - b(s);
 
     private static Pattern Scatter(double spacing, Func<double, double, Shape> stamp, double angle) => _ =>
     {

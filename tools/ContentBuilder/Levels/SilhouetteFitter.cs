@@ -25,7 +25,10 @@ internal static class SilhouetteFitter
         var outer = Outer(cleaned);
         double lost = 1 - outer.Area / placed.Normalised().Area;
         if (lost > 0.06) throw new InvalidOperationException($"silhouette {name} loses {lost:P0} of its area when made cuttable");
-        var fitted = outer.Map(p => p);
+        // A limb that only touches the body at a point would fall off under the drill.
+        int cores = outer.Offset(-(MinHalfWidth - 1)).Normalised().Paths.Count;
+        if (cores != 1) throw new InvalidOperationException($"silhouette {name} hangs together only by thin links ({cores} cores)");
+        var fitted = outer;
         var b = fitted.Bounds;
         return fitted.Translate(CellSize / 2.0 - (b.left + b.right) / 2, CellSize / 2.0 - (b.top + b.bottom) / 2);
     }
