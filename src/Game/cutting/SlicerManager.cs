@@ -1,6 +1,8 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Geometry;
+using Platform.Haptics;
+using Platform.Input;
 using Platform.Physics2D;
 using Platform.Rendering;
 
@@ -60,29 +62,60 @@ public partial class SlicerManager : Component
     public float PathArea;
     public float FinalArea;
 
+    private readonly Collider2D[] _overlapHit = new Collider2D[1];
+
     protected override void OnCreate() => I = this;
 
-    public virtual void ContinuousHapticsStart() { }
+    protected override void OnStart()
+    {
+        Haptics.ContinuousStop(true);
+        Application.TargetFrameRate = 60;
+        Sliceable2D.DefaultCircleVertexCount = 18;
+        targetPosition = DrillTransform.Position;
+        SetDrillRadius(5f);
+        StartRoutine(BoardSetup());
+    }
 
-    public virtual void ContinuousHapticsStop() { }
+    protected override void OnEnable()
+    {
+        var events = Gestures.Events;
+        events.OnFingerDown += OnFingerDown;
+        events.OnFingerDragMove += OnFingerDragMove;
+        events.OnFingerUp += OnFingerUp;
+        events.OnFingerStationary += OnFingerStationary;
+    }
 
-    public void SetDrillRadius(float radius) => DrillRadius = radius;
+    protected override void OnDisable()
+    {
+        var events = Gestures.Events;
+        events.OnFingerDown -= OnFingerDown;
+        events.OnFingerDragMove -= OnFingerDragMove;
+        events.OnFingerUp -= OnFingerUp;
+        events.OnFingerStationary -= OnFingerStationary;
+    }
 
-    public void Slice(Vector3 point) { }
+    protected override void OnPhysicsStep() => SteeringStep(Time.FixedDeltaTime);
 
-    public void SliceBox() { }
+    protected override void OnLateUpdate()
+    {
+        if (Time.FrameCount % 4 != 0) return;
+        Vector3 drill = DrillTransform.Position;
+        isOverlapCircle = Physics2D.OverlapCircleNonAlloc(new Vector2(drill.X, drill.Y), DrillRadius + 0.2f, _overlapHit) > 0;
+        _overlapHit[0] = null!;
+    }
 
-    public void OutlineCheck() { }
+    public virtual void ContinuousHapticsStart()
+    {
+        if (HapticContinuousActive) return;
+        Haptics.ContinuousStop(true);
+        Haptics.ContinuousStart(0.125f, 0.05f, 10f, HapticPattern.LightImpact, this, true, -1, true, true);
+        HapticContinuousActive = true;
+    }
 
-    public static bool IsPointInPolygon(Vector2 point, Vector3[] polygon) => false;
-
-    public static bool IsPointInPolygon(Vector2 point, List<Vector2> polygon) => false;
-
-    public void Simplify() { }
-
-    public Vector3 GetWorldPos(Vector2 screenPos) => Vector3.Zero;
-
-    public float CalculateArea(List<Vector2> _path) => 0f;
-
-    public int CalculateAccuracy() => 0;
+    public virtual void ContinuousHapticsStop()
+    {
+        if (!HapticContinuousActive) return;
+        Haptics.ContinuousStop(true);
+        HapticContinuousActive = false;
+    }
 }
