@@ -63,7 +63,9 @@ public class CutPathGenerator : Component
         }
         else creator.BezierPath = generated;
         ResetToCenter();
-        SlicerManager.PathArea = SlicerManager.CalculateArea(PathOutline(stored));
+        List<Vector2> outline = PathOutline(stored);
+        SlicerManager.PathArea = SlicerManager.CalculateArea(outline);
+        if (stored == null) KeepPointInsidePath(outline);
         ResetToCenter();
     }
 
@@ -78,6 +80,14 @@ public class CutPathGenerator : Component
         }
         if (anchors.Count < 2) anchors.AddRange([Vector3.Zero, Vector3.UnitX]);
         return new BezierPath(anchors, closedLoop) { GlobalNormalsAngle = 90f, AutoControlLength = 0.02f };
+    }
+
+    // Without a stored path nothing marks the part that remains; a scene point outside the
+    // generated path would make the outline check keep the waste and throw the silhouette.
+    private void KeepPointInsidePath(List<Vector2> outline)
+    {
+        if (outline.Count < 3 || SlicerManager.IsPointInPolygon(SlicerManager.I.PointInPolygonCollider, outline)) return;
+        SlicerManager.I.PointInPolygonCollider = Sliceable2D.InsidePoint(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(outline));
     }
 
     // The area is measured on the path in force: the stored one with its saved placement, or,
