@@ -65,7 +65,9 @@ public partial class SlicerManager
         return c < 0f ? c + 360f : c;
     }
 
-    private void ContactBranch(float c, float d, float dt)
+    private void ContactBranch(float c, float d, float dt) => ContactBranch(c, d, dt, Gestures.TouchCount);
+
+    internal void ContactBranch(float c, float d, float dt, int touchCount)
     {
         if (!isOverlapCircle)
         {
@@ -79,7 +81,7 @@ public partial class SlicerManager
             ContinuousHapticsStop();
             return;
         }
-        if (Gestures.TouchCount == 0)
+        if (touchCount == 0)
         {
             ContinuousHapticsStop();
             return;

@@ -43,4 +43,18 @@ public class CutSceneTests
         }
         Assert.InRange(accuracy, 85, 100);
     }
+
+    [Fact]
+    public void A_drag_straight_across_the_silhouette_scores_low()
+    {
+        var stage = new CuttingStage(Silhouettes.Circle());
+        var autopilot = new CutAutopilot(stage.Host, stage.Slicer);
+
+        autopilot.DragBy(new Vector2(0f, 50f));
+        stage.Settle();
+
+        int accuracy = stage.FinishCutting();
+        Assert.InRange(accuracy, 0, 39);
+        Assert.True(stage.Slicer.FinalArea > stage.Slicer.PathArea * 1.3f, $"final area {stage.Slicer.FinalArea}");
+    }
 }
