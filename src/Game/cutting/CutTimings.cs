@@ -3,7 +3,7 @@ using System.Diagnostics;
 /// <summary>Accumulated time of the cut and outline operations, read by the cut benchmark.</summary>
 public sealed class CutTimings
 {
-    public long SliceTicks, SliceBoxTicks, OutlineTicks;
+    public long SliceTicks, SliceBoxTicks, OutlineTicks, UnionTicks, WorstUnionTicks;
     public int SliceCount, SliceBoxCount, OutlineCount;
 
     public long Begin() => Stopwatch.GetTimestamp();
@@ -14,5 +14,12 @@ public sealed class CutTimings
 
     public void EndOutline(long start) { OutlineTicks += Stopwatch.GetTimestamp() - start; OutlineCount++; }
 
-    public void Reset() => SliceTicks = SliceBoxTicks = OutlineTicks = SliceCount = SliceBoxCount = OutlineCount = 0;
+    public void EndUnion(long start)
+    {
+        long t = Stopwatch.GetTimestamp() - start;
+        UnionTicks += t;
+        WorstUnionTicks = Math.Max(WorstUnionTicks, t);
+    }
+
+    public void Reset() => SliceTicks = SliceBoxTicks = UnionTicks = WorstUnionTicks = OutlineTicks = SliceCount = SliceBoxCount = OutlineCount = 0;
 }

@@ -94,6 +94,7 @@ public partial class SlicerManager
         OutlineCollider = OutlineColliderObject.GetComponent<CompositeCollider2D>() ?? OutlineColliderObject.AddComponent<CompositeCollider2D>();
         OutlineCollider.GeometryType = CompositeGeometryType.Polygons;
         OutlineCollider.GenerationType = CompositeGenerationType.Manual;
+        OutlineCollider.TileSize = DiceCell;
         OutlineCollider.GenerateGeometry();
     }
 

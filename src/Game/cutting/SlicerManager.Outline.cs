@@ -16,6 +16,7 @@ public partial class SlicerManager
         if (Time.FrameCount % 5 != 0 || OutlineCollider == null) return;
         long start = Timings.Begin();
         OutlineCollider.GenerateGeometry();
+        Timings.EndUnion(start);
         if (OutlineCollider.PathCount >= 2) ThrowLooseRegions(OutlineCollider);
         Timings.EndOutline(start);
     }

@@ -29,6 +29,8 @@ public static class CuttingRig
         Material? faceMaterial = null, Material? sideMaterial = null)
     {
         var root = Node("Cutting Rig");
+        // The physics world is costly to make; make it with the scene, not when the first region flies.
+        Platform.Physics.PhysicsWorld.For(root.Engine);
         var container = Node("WoodContainer", root.Transform);
         var outline = Node("Outline", container.Transform);
         var combiner = outline.Add<MeshCombiner>();
@@ -86,6 +88,7 @@ public static class CuttingRig
             UvRect = new Bounds2D(new Vector2(-h), new Vector2(h)),
             FaceMaterial = face,
             SideMaterial = side,
+            SimplifyTolerance = 0.03f,
             Outline = [new(-h, -h), new(h, -h), new(h, h), new(-h, h)],
         };
         obj.AddComponent(piece);

@@ -37,6 +37,14 @@ public sealed class CompositeCollider2D : Component
     private readonly List<PolygonCollider2D> _sources = [];
     private readonly List<Vector2[]> _polygons = [];
     private long _sourceStamp = -1;
+    private TiledUnion? _tiled;
+
+    /// <summary>
+    /// When above zero, the union is kept per square tile of this size (world units) and only
+    /// tiles whose colliders changed are merged again: much cheaper for many small colliders that
+    /// change a few at a time. The result is the same union.
+    /// </summary>
+    public float TileSize { get; set; }
 
     /// <summary>What the paths describe.</summary>
     public CompositeGeometryType GeometryType { get; set; } = CompositeGeometryType.Polygons;
@@ -72,6 +80,11 @@ public sealed class CompositeCollider2D : Component
     public void GenerateGeometry()
     {
         CollectSources();
+        if (TileSize > 0f)
+        {
+            GenerateTiled();
+            return;
+        }
         _polygons.Clear();
         Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
         bool identity = toLocal.IsIdentity;
@@ -84,6 +97,23 @@ public sealed class CompositeCollider2D : Component
             }
         }
         _paths = PolygonClipping.Union(_polygons);
+        _sourceStamp = Stamp();
+        GenerationCount++;
+    }
+
+    private void GenerateTiled()
+    {
+        if (_tiled == null || _tiled.TileSize != TileSize) _tiled = new TiledUnion(TileSize);
+        _tiled.Begin();
+        Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
+        bool identity = toLocal.IsIdentity;
+        foreach (PolygonCollider2D collider in _sources)
+        {
+            long stamp = ((long)collider.GetHashCode() << 32) ^ ((long)collider.Version << 16) ^ collider.Transform.Version;
+            foreach (Vector2[] world in collider.WorldPaths)
+                if (world.Length >= 3) _tiled.Add(identity ? world : ToLocal(world, toLocal), stamp);
+        }
+        _paths = _tiled.Merge();
         _sourceStamp = Stamp();
         GenerationCount++;
     }

@@ -73,6 +73,14 @@ public sealed partial class Sliceable2D : Component
     /// <summary>Material of the edges (sub-mesh 1).</summary>
     public Material? SideMaterial { get; set; }
 
+    /// <summary>
+    /// When above zero, each polygon of an applied cut result is thinned first: vertices closer
+    /// than this to the line through their neighbours are dropped (this removes the shallow
+    /// scallops that overlapping round cuts leave, which would otherwise pile up vertices).
+    /// Copied to the pieces cut from this one.
+    /// </summary>
+    public float SimplifyTolerance { get; set; }
+
     /// <summary>Whether the piece keeps an extruded mesh (off for pure collision pieces).</summary>
     public bool BuildMesh { get; set; } = true;
 
