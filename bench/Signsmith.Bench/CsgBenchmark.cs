@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Platform.Core;
+using Platform.Rendering;
 using static CsgOperation.ECsgOperation;
 
 namespace Signsmith.Bench;
@@ -39,6 +41,7 @@ internal sealed class CsgBenchmark : IBenchmark
         // The engine logs every tree build; keep the report clean.
         Platform.Core.Debug.AddSink((_, _) => { });
         List<CsgCase> cases = CsgCase.LoadAll(folder, Console.Error);
+        _ = new Engine();
         if (!json) Console.WriteLine($"{"case",-20} {"op",-13} {"median ms",10} {"runs",5} {"triangles",10} {"volume",14} {"reference",14} {"dev %",8} {"digest",-16}");
         bool allAgree = true;
         foreach (CsgCase c in cases)
@@ -46,7 +49,7 @@ internal sealed class CsgBenchmark : IBenchmark
             long start = Stopwatch.GetTimestamp();
             CSGObject a = BuildSolid(c.SolidA), b = BuildSolid(c.SolidB);
             double buildMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (!json) Console.WriteLine($"{c.Name,-20} trees of {c.SolidA.Count} and {c.SolidB.Count} triangles built in {buildMs:F1} ms");
+            if (!json) Console.WriteLine($"{c.Name,-20} trees of {c.SolidA.Triangles.Length / 3} and {c.SolidB.Triangles.Length / 3} triangles built in {buildMs:F1} ms");
             foreach ((string name, CsgOperation.ECsgOperation oper) in Operations)
                 allAgree &= Report(c, name, Measure(oper, a, b));
         }
@@ -86,20 +89,22 @@ internal sealed class CsgBenchmark : IBenchmark
 
     private Measurement Measure(CsgOperation.ECsgOperation oper, CSGObject master, CSGObject slave)
     {
-        var times = new List<double>();
-        List<Face> result = [];
+        // Warm-up: the given number of runs, and at least half a second so that the JIT's tiering
+        // has replaced the first code of every hot method.
         long began = Stopwatch.GetTimestamp();
-        for (int run = 0; ; run++)
+        for (int run = 0; run < warmup || (run < 2000 && Stopwatch.GetElapsedTime(began).TotalSeconds < 0.5); run++)
+            RunOperation(oper, CopySolid(master), slave);
+        var times = new List<double>();
+        List<Face> result;
+        began = Stopwatch.GetTimestamp();
+        do
         {
             CSGObject fresh = CopySolid(master);
             long start = Stopwatch.GetTimestamp();
             result = RunOperation(oper, fresh, slave);
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (run < warmup) continue;
-            times.Add(ms);
-            if (fixedRuns is int n ? times.Count >= n : times.Count >= 5 && (times.Count >= 100 || Stopwatch.GetElapsedTime(began).TotalSeconds > 1.5))
-                break;
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
+        while (fixedRuns is int n ? times.Count < n : times.Count < 5 || (times.Count < 100 && Stopwatch.GetElapsedTime(began).TotalSeconds < 1.5));
         times.Sort();
         double median = times.Count % 2 == 1 ? times[times.Count / 2] : (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2;
         return new Measurement(median, times.Count, Triangles(result), Volume(result), Digest(result));
@@ -108,24 +113,26 @@ internal sealed class CsgBenchmark : IBenchmark
     // The operation as the solid object runs it for one slave, with the result collected the same way.
     private static List<Face> RunOperation(CsgOperation.ECsgOperation oper, CSGObject master, CSGObject slave)
     {
-        CsgVisitor visitor = oper switch
-        {
-            CsgOper_Additive => new UnionVisitor(),
-            CsgOper_Subtractive => new SubtractiveVisitor(),
-            CsgOper_Intersect => new IntersectVisitor(),
-            _ => new DeIntersectVisitor(),
-        };
-        new CsgOperation(visitor).Perform(oper, master, slave);
+        new CsgOperation(CSGObject.CreateVisitor(oper)).Perform(oper, master, slave);
         if (oper is CsgOper_Intersect or CsgOper_DeIntersect) return master.faces!;
         var faces = new List<Face>();
         BspHelper.FacesFromNodes(master.rootNode!, faces);
         return faces;
     }
 
-    private static CSGObject BuildSolid(List<Face> triangles)
+    // Faces and tree as a solid object makes them for an operation: mesh import, then the tree build.
+    private static CSGObject BuildSolid(CsgCase.TriangleMesh solid)
     {
-        var faces = new List<Face>(triangles);
-        return new CSGObject { faces = faces, rootNode = new BspGen(GlobalSettings.BspOptimization).GenerateBspTree(faces) };
+        var owner = new SceneObject("Solid");
+        var mesh = new Mesh { Vertices = solid.Vertices };
+        mesh.SetTriangles(solid.Triangles, 0);
+        mesh.RecalculateBounds();
+        owner.AddComponent<MeshFilter>().Mesh = mesh;
+        owner.AddComponent<MeshRenderer>().Material = new Material();
+        CSGObject csg = owner.AddComponent<CSGObject>();
+        csg.CreateFromMesh();
+        csg.rootNode = new BspGen(GlobalSettings.BspOptimization).GenerateBspTree(csg.faces);
+        return csg;
     }
 
     // An operation changes the master's tree and face list; each run gets its own copy (faces are shared, never changed).

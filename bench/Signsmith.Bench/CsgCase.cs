@@ -7,9 +7,12 @@ namespace Signsmith.Bench;
 /// <summary>One mesh case of the boolean-operation benchmark: two closed triangle solids and reference volumes.</summary>
 internal sealed class CsgCase
 {
+    /// <summary>A closed solid: positions and outward triangles (three indices each).</summary>
+    public sealed record TriangleMesh(Vector3[] Vertices, int[] Triangles);
+
     public required string Name { get; init; }
-    public required List<Face> SolidA { get; init; }
-    public required List<Face> SolidB { get; init; }
+    public required TriangleMesh SolidA { get; init; }
+    public required TriangleMesh SolidB { get; init; }
     public required Dictionary<string, double> Reference { get; init; }
 
     /// <summary>Reads the cases in manifest order; the README's table gives the reference volumes.</summary>
@@ -37,21 +40,10 @@ internal sealed class CsgCase
         return cases;
     }
 
-    // Every triangle becomes its own face, in index order, as a solid object imports a mesh.
-    private static List<Face> ReadSolid(JsonElement solid)
-    {
-        Vector3[] vertices = solid.GetProperty("vertices").EnumerateArray()
-            .Select(v => new Vector3(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle())).ToArray();
-        var faces = new List<Face>();
-        foreach (JsonElement t in solid.GetProperty("triangles").EnumerateArray())
-        {
-            var face = new Face();
-            for (int k = 0; k < 3; k++) face.AddVertex(vertices[t[k].GetInt32()], Vector2.Zero);
-            face.Transform(Matrix4x4.Identity);
-            faces.Add(face);
-        }
-        return faces;
-    }
+    private static TriangleMesh ReadSolid(JsonElement solid) => new(
+        solid.GetProperty("vertices").EnumerateArray()
+            .Select(v => new Vector3(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle())).ToArray(),
+        solid.GetProperty("triangles").EnumerateArray().SelectMany(t => t.EnumerateArray().Select(i => i.GetInt32())).ToArray());
 
     private static Dictionary<string, double> ReadExpected(JsonElement root)
     {

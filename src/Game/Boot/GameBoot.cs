@@ -20,6 +20,7 @@ public static class GameBoot
         SceneInjection.Enable(engine);
         engine.Scenes.Register(OpeningScene.Name, OpeningScene.Build);
         engine.Scenes.Register(GameScene.Name, GameScene.Build);
+        engine.Scenes.Register(SolidsScene.Name, SolidsScene.Build);
         var fonts = Path.Combine(ResourceStore.Default.Root, "Fonts");
         var font = Directory.Exists(fonts) ? Directory.GetFiles(fonts, "*.ttf").OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault() : null;
         FontAsset.Default = font != null ? new FontAsset(font) : null;

@@ -95,7 +95,7 @@ public partial class SlicerManager
         Transform? up3 = first.Transform.Parent?.Parent?.Parent;
         first.Transform.SetParent(up3, true);
         first.SceneObject.AddComponent<ThrowSlicedPart>();
-        Haptics.Play(HapticPattern.Success);
+        Haptics.PlayPattern(HapticPattern.Success);
     }
 
     public static bool IsPointInPolygon(Vector2 point, Vector3[] polygon)

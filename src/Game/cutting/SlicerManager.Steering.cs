@@ -93,13 +93,13 @@ public partial class SlicerManager
             resistance = Math.Clamp(r, 0f, 1f);
             (drillSmoothDampTime, drillSmoothDampVelBLimitSpeed) = SilhouetteSmoothing(d);
             if (d >= 2f) resistance = 1f;
-            if (HapticContinuousActive) Haptics.ContinuousUpdate(0.3f, 0.125f, true, -1, true);
+            if (HapticContinuousActive) Haptics.UpdateContinuous(0.3f, 0.125f);
         }
         else
         {
             resistance = 0f;
             (drillSmoothDampTime, drillSmoothDampVelBLimitSpeed) = WasteSmoothing(d);
-            if (HapticContinuousActive) Haptics.ContinuousUpdate(0.125f, 0.05f, true, -1, true);
+            if (HapticContinuousActive) Haptics.UpdateContinuous(0.125f, 0.05f);
         }
         if (!isTargetInPolygon) return;
         if (limitDistance > 0.25f && resistance < 0.2f) targetPosition = ClosestNextPoint;

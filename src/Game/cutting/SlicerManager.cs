@@ -68,7 +68,7 @@ public partial class SlicerManager : Component
 
     protected override void OnStart()
     {
-        Haptics.ContinuousStop(true);
+        Haptics.StopContinuous();
         Application.TargetFrameRate = 60;
         Sliceable2D.DefaultCircleVertexCount = 18;
         targetPosition = DrillTransform.Position;
@@ -107,15 +107,15 @@ public partial class SlicerManager : Component
     public virtual void ContinuousHapticsStart()
     {
         if (HapticContinuousActive) return;
-        Haptics.ContinuousStop(true);
-        Haptics.ContinuousStart(0.125f, 0.05f, 10f, HapticPattern.LightImpact, this, true, -1, true, true);
+        Haptics.StopContinuous();
+        Haptics.StartContinuous(0.125f, 0.05f, 10f, HapticPattern.LightImpact);
         HapticContinuousActive = true;
     }
 
     public virtual void ContinuousHapticsStop()
     {
         if (!HapticContinuousActive) return;
-        Haptics.ContinuousStop(true);
+        Haptics.StopContinuous();
         HapticContinuousActive = false;
     }
 }

@@ -142,11 +142,18 @@ public sealed class BspGen
     /// Inserts a face into a tree. Returns the new node, or none when the face had to be split
     /// (its parts are inserted) or the tree is none. Every node made carries <paramref name="inFlags"/>.
     /// </summary>
-    public static BspNode? AddNodeRecursive(BspNode? inNode, Face inFace, int inFlags)
+    public static BspNode? AddNodeRecursive(BspNode? inNode, Face inFace, int inFlags) =>
+        AddNodeRecursive(inNode, inFace, inFlags, null);
+
+    // With a compact copy of the tree taken before the insertions, runs of nodes that the face lies
+    // behind are passed at once. Insertion only fills missing children, so the copy's runs stay true.
+    internal static BspNode? AddNodeRecursive(BspNode? inNode, Face inFace, int inFlags, FlatTree? snapshot)
     {
         BspNode? node = inNode;
         while (node != null)
         {
+            if (snapshot != null && snapshot.Holds(node) && snapshot.StartsRun(node.flatIndex))
+                node = snapshot.nodes[snapshot.SkipBackRun(node.flatIndex, inFace.vertices!)];
             switch (inFace.Side(node.plane))
             {
                 case Face.EPlaneSide.Side_Front:
@@ -161,9 +168,9 @@ public sealed class BspGen
                     return AddNode(node, BspNode.EBspLocation.BspLocation_Planar, inFace, inFlags);
                 default:
                     inFace.Split(node.plane, out Face frontPart, out Face backPart);
-                    if (node.front != null) AddNodeRecursive(node.front, frontPart, inFlags);
+                    if (node.front != null) AddNodeRecursive(node.front, frontPart, inFlags, snapshot);
                     else AddNode(node, BspNode.EBspLocation.BspLocation_Front, frontPart, inFlags);
-                    if (node.back != null) AddNodeRecursive(node.back, backPart, inFlags);
+                    if (node.back != null) AddNodeRecursive(node.back, backPart, inFlags, snapshot);
                     else AddNode(node, BspNode.EBspLocation.BspLocation_Back, backPart, inFlags);
                     return null;
             }

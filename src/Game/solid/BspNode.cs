@@ -39,6 +39,9 @@ public sealed class BspNode
     /// <summary>The node's face; none only on the root of a tree built from no faces.</summary>
     public Face? face;
 
+    // Index of the node in the compact copy of its tree that an operation is descending.
+    internal int flatIndex;
+
     /// <summary>True when the node is neither destroyed nor new.</summary>
     public bool IsCsg() => (flags & (BspFlags_IsDestroyed | BspFlags_IsNew)) == 0;
 

@@ -5,40 +5,46 @@ public sealed partial class CsgOperation
 {
     internal void PerformNode(BspNode? inNode, Face inFace, OperationInfo info)
     {
-        BspNode? node = inNode;
-        while (node != null)
+        if (inNode != null) Descend(inNode.flatIndex, inFace, info);
+    }
+
+    // The descent from PerformNode over the compact copy of the tree; index stands for the node.
+    private void Descend(int index, Face inFace, OperationInfo info)
+    {
+        FlatTree.Entry[] entries = descent.entries;
+        while (true)
         {
-            switch (inFace.Side(node.plane))
+            if (descent.StartsRun(index)) index = descent.SkipBackRun(index, inFace.vertices!);
+            ref readonly FlatTree.Entry entry = ref entries[index];
+            switch (inFace.Side(entry.plane))
             {
                 case Face.EPlaneSide.Side_Front:
-                    if (node.front != null) { node = node.front; break; }
-                    info.leafNode = node;
-                    info.leafLocation = BspNode.EBspLocation.BspLocation_Front;
-                    ProcessFace(inFace, SIDE_Outside, info);
+                    if (entry.front != FlatTree.None) { index = entry.front; break; }
+                    ProcessLeaf(inFace, SIDE_Outside, info, descent.nodes[index], BspNode.EBspLocation.BspLocation_Front);
                     return;
                 case Face.EPlaneSide.Side_Back:
-                    if (node.back != null) { node = node.back; break; }
-                    info.leafNode = node;
-                    info.leafLocation = BspNode.EBspLocation.BspLocation_Back;
-                    ProcessFace(inFace, SIDE_Inside, info);
+                    if (entry.back != FlatTree.None) { index = entry.back; break; }
+                    ProcessLeaf(inFace, SIDE_Inside, info, descent.nodes[index], BspNode.EBspLocation.BspLocation_Back);
                     return;
                 case Face.EPlaneSide.Side_Split:
-                    inFace.Split(node.plane, out Face frontPart, out Face backPart);
+                    inFace.Split(entry.plane, out Face frontPart, out Face backPart);
                     frontPart.flags |= Face.FaceFlags_WasCutted;
                     backPart.flags |= Face.FaceFlags_WasCutted;
-                    if (node.front != null) PerformNode(node.front, frontPart, info);
-                    else ProcessLeaf(frontPart, SIDE_Outside, info, node, BspNode.EBspLocation.BspLocation_Front);
+                    if (entry.front != FlatTree.None) Descend(entry.front, frontPart, info);
+                    else ProcessLeaf(frontPart, SIDE_Outside, info, descent.nodes[index], BspNode.EBspLocation.BspLocation_Front);
                     // The back part goes on with this call's own copy of the bookkeeping.
-                    if (node.back == null)
+                    if (entry.back == FlatTree.None)
                     {
-                        ProcessLeaf(backPart, SIDE_Inside, info, node, BspNode.EBspLocation.BspLocation_Back);
+                        ProcessLeaf(backPart, SIDE_Inside, info, descent.nodes[index], BspNode.EBspLocation.BspLocation_Back);
                         return;
                     }
                     inFace = backPart;
-                    node = node.back;
+                    index = entry.back;
                     break;
                 default:
-                    if (!EnterPlanar(ref node, inFace, ref info)) return;
+                    BspNode? next = descent.nodes[index];
+                    if (!EnterPlanar(ref next, inFace, ref info)) return;
+                    index = next!.flatIndex;
                     break;
             }
         }

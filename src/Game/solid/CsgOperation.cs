@@ -22,6 +22,12 @@ public sealed partial class CsgOperation
 
     private readonly Stack<BspNode> pendingNodes = new();
 
+    // The last node of currentNode's planar chain, so that kept fragments append in constant time.
+    private BspNode? currentTail;
+
+    // The tree the running pass descends, in compact form.
+    private readonly FlatTree descent = new();
+
     public CsgOperation(CsgVisitor inVisitor) => csgVisitor = inVisitor;
 
     /// <summary>
@@ -42,8 +48,9 @@ public sealed partial class CsgOperation
         }
         else
         {
+            descent.Load(inMaster.rootNode);
             foreach (DeferredFace deferred in deferredFaces)
-                BspGen.AddNodeRecursive(inMaster.rootNode, deferred.face, BspNode.BspFlags_IsNew);
+                BspGen.AddNodeRecursive(inMaster.rootNode, deferred.face, BspNode.BspFlags_IsNew, descent);
         }
         deferredFaces.Clear();
     }
@@ -52,8 +59,12 @@ public sealed partial class CsgOperation
     public void MarkNodeAsDestroyed() => CurrentNode().flags |= BspNode.BspFlags_IsDestroyed;
 
     /// <summary>Attaches a kept fragment at the end of the current master node's planar chain, marked new.</summary>
-    public void AddPlanarFace(Face inFace) =>
-        BspGen.AddNode(CurrentNode(), BspNode.EBspLocation.BspLocation_Planar, inFace, BspNode.BspFlags_IsNew);
+    public void AddPlanarFace(Face inFace)
+    {
+        BspNode node = CurrentNode();
+        BspNode tail = currentTail is { planar: null } ? currentTail : node.LastPlanar();
+        currentTail = BspGen.AddNode(tail, BspNode.EBspLocation.BspLocation_Planar, inFace, BspNode.BspFlags_IsNew);
+    }
 
     /// <summary>Keeps a face for the result.</summary>
     public void AddDeferredFace(Face inFace) => deferredFaces.Add(new DeferredFace { node = currentNode, face = inFace });
@@ -74,6 +85,7 @@ public sealed partial class CsgOperation
     internal void PerformFaces(BspNode? inRoot, List<Face>? inFaces)
     {
         if (inFaces == null) return;
+        descent.Load(inRoot);
         foreach (Face face in inFaces) PerformNode(inRoot, face, InitializeOper());
     }
 
@@ -81,6 +93,7 @@ public sealed partial class CsgOperation
     internal void PerformTree(BspNode? inNode, BspNode? inOtherRoot)
     {
         if (inNode == null) return;
+        descent.Load(inOtherRoot);
         pendingNodes.Clear();
         pendingNodes.Push(inNode);
         while (pendingNodes.Count > 0)
@@ -91,6 +104,7 @@ public sealed partial class CsgOperation
             {
                 currentNode = node;
                 BspNode last = node.LastPlanar();
+                currentTail = last;
                 PerformNode(inOtherRoot, node.face, InitializeOper());
                 // A face that survives whole makes its kept fragments redundant.
                 if (!node.IsDestroyed) last.planar = null;

@@ -8,10 +8,6 @@ internal static class CsgVisitors
     }
 
     /// <summary>Keeps a reversed copy of the face; the copy carries no flags.</summary>
-    public static void DeferReversed(CsgOperation inOperation, Face inFace)
-    {
-        var reversed = (Face)inFace.Clone();
-        reversed.Reverse();
-        inOperation.AddDeferredFace(reversed);
-    }
+    public static void DeferReversed(CsgOperation inOperation, Face inFace) =>
+        inOperation.AddDeferredFace(inFace.ReversedClone());
 }

@@ -19,7 +19,7 @@ public sealed partial class Face
         float eps = GlobalSettings.Epsilonf;
         for (int i = 0; i < n; i++)
         {
-            d[i] = Vector3.Dot(inPlane.Normal, v[i]) + inPlane.D;
+            d[i] = Distance(inPlane, v[i]);
             s[i] = d[i] > eps ? EPlaneSide.Side_Front : d[i] < -eps ? EPlaneSide.Side_Back : EPlaneSide.Side_Planar;
         }
         d[n] = d[0];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Rendering;
 
 /// <summary>
 /// A convex planar polygon of a solid, wound so that the normal of <see cref="GetPlane"/> points
@@ -26,7 +27,7 @@ public sealed partial class Face : ICloneable
     public Vector2[]? uv;
 
     /// <summary>The render material, compared by identity; may be none.</summary>
-    public object? material;
+    public Material? material;
 
     /// <summary>Bit set of <c>FaceFlags_*</c> values.</summary>
     public int flags;
@@ -43,6 +44,13 @@ public sealed partial class Face : ICloneable
         Vector3 n = SafeNormalize(Vector3.Cross(b - a, c - a));
         return new Plane(n, -Vector3.Dot(n, a));
     }
+
+    /// <summary>
+    /// Signed distance n·p + d, summed x, y, z, then d; the vectorised splitter search relies on
+    /// this exact order.
+    /// </summary>
+    internal static float Distance(in Plane plane, Vector3 p) =>
+        plane.Normal.X * p.X + plane.Normal.Y * p.Y + plane.Normal.Z * p.Z + plane.D;
 
     /// <summary>v / |v|, or the zero vector when |v| is 1e-5 or less.</summary>
     internal static Vector3 SafeNormalize(Vector3 v)
@@ -72,16 +80,16 @@ public sealed partial class Face : ICloneable
         if (v.Length == 3)
         {
             float eps = GlobalSettings.Epsilonf;
-            float d0 = Vector3.Dot(inPlane.Normal, v[0]) + inPlane.D;
-            float d1 = Vector3.Dot(inPlane.Normal, v[1]) + inPlane.D;
-            float d2 = Vector3.Dot(inPlane.Normal, v[2]) + inPlane.D;
+            float d0 = Distance(inPlane, v[0]);
+            float d1 = Distance(inPlane, v[1]);
+            float d2 = Distance(inPlane, v[2]);
             return SideOf(d0 > eps | d1 > eps | d2 > eps, d0 < -eps | d1 < -eps | d2 < -eps);
         }
         bool anyFront = false, anyBack = false;
         for (int i = 0; i < v.Length; i++)
         {
             float eps = GlobalSettings.Epsilonf;
-            float d = Vector3.Dot(inPlane.Normal, v[i]) + inPlane.D;
+            float d = Distance(inPlane, v[i]);
             anyFront |= d > eps;
             anyBack |= d < -eps;
         }
@@ -96,7 +104,7 @@ public sealed partial class Face : ICloneable
     public static EPlaneSide Side(Plane inPlane, Vector3 inVec)
     {
         float eps = GlobalSettings.Epsilonf;
-        float d = Vector3.Dot(inPlane.Normal, inVec) + inPlane.D;
+        float d = Distance(inPlane, inVec);
         if (d > eps) return EPlaneSide.Side_Front;
         if (d < -eps) return EPlaneSide.Side_Back;
         return EPlaneSide.Side_Planar;
@@ -140,6 +148,14 @@ public sealed partial class Face : ICloneable
     {
         vertices = (Vector3[]?)vertices?.Clone(),
         uv = (Vector2[]?)uv?.Clone(),
+        material = material,
+    };
+
+    /// <summary>The same as <see cref="Clone"/> followed by <see cref="Reverse"/>, with one copy of each array.</summary>
+    internal Face ReversedClone() => new()
+    {
+        vertices = vertices == null ? null : Reversed(vertices),
+        uv = uv == null ? null : Reversed(uv),
         material = material,
     };
 

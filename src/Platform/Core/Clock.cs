@@ -14,8 +14,14 @@ public sealed class Clock
     internal double SceneLoadedAt;
     internal double PhysicsAccumulator;
 
-    /// <summary>Multiplier of game time against real time (0 pauses game time and physics).</summary>
-    public float TimeScale { get; set; } = 1f;
+    private float _timeScale = 1f;
+
+    /// <summary>Multiplier of game time against real time (0 pauses game time and physics; negative values count as 0).</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = Math.Max(0f, value);
+    }
 
     /// <summary>Scaled length of the current frame (or of the physics step while in one).</summary>
     public float DeltaTime { get; internal set; }
@@ -72,6 +78,6 @@ public static class Time
     public static float TimeScale
     {
         get => C.TimeScale;
-        set => C.TimeScale = Math.Max(0f, value);
+        set => C.TimeScale = value;
     }
 }

@@ -2,10 +2,13 @@ namespace Platform.Core;
 
 public sealed partial class Engine
 {
-    /// <summary>All loaded scenes to search, the persistent one last.</summary>
+    /// <summary>All loaded scenes to search: the active one first, the persistent one last.</summary>
     private IEnumerable<Scene> SearchScenes()
     {
         yield return Scenes.ActiveScene;
+        var loaded = Scenes.LoadedScenes;
+        for (int i = 0; i < loaded.Count; i++)
+            if (loaded[i] != Scenes.ActiveScene) yield return loaded[i];
         yield return Scenes.PersistentScene;
     }
 

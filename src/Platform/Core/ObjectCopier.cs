@@ -10,7 +10,8 @@ namespace Platform.Core;
 /// </summary>
 internal static class ObjectCopier
 {
-    public static SceneObject Copy(SceneObject template, Transform? parent, bool worldPositionStays)
+    public static SceneObject Copy(SceneObject template, Transform? parent, bool worldPositionStays,
+        (System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)? place = null)
     {
         var engine = template.Engine;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -27,8 +28,11 @@ internal static class ObjectCopier
             engine.EndBuild();
         }
         if (worldPositionStays && parent != null) root.Transform.Position = template.Transform.Position;
+        // Placed before waking, so OnCreate/OnEnable already see where the copy stands.
+        if (place is var (position, rotation)) root.Transform.SetPositionAndRotation(position, rotation);
         foreach (var c in copies) Engine.Guard(c.CallCopied);
-        engine.Awaken([root]);
+        // Inside a scene build the scene wakes the copy with everything else, after its installers.
+        if (!engine.Building) engine.Awaken([root]);
         return root;
     }
 

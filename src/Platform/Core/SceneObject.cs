@@ -71,10 +71,11 @@ public sealed class SceneObject
     /// <summary>Adds a new component of type T.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    /// <summary>Adds a component instance (fields may be set before adding).</summary>
+    /// <summary>Adds a component instance (fields may be set before adding); refused once the object is destroyed.</summary>
     public Component AddComponent(Component component)
     {
         if (component.SceneObject != null) throw new InvalidOperationException("Component already attached.");
+        if (Gone) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         component.SceneObject = this;
         ComponentList.Add(component);
         Engine.Register(component);
@@ -152,11 +153,7 @@ public sealed class SceneObject
     /// <summary>Copies a template and places the copy at a world position and rotation.</summary>
     public static SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position,
         System.Numerics.Quaternion rotation, Transform? parent = null)
-    {
-        var copy = ObjectCopier.Copy(template, parent, worldPositionStays: false);
-        copy.Transform.SetPositionAndRotation(position, rotation);
-        return copy;
-    }
+        => ObjectCopier.Copy(template, parent, worldPositionStays: false, (position, rotation));
 
     /// <summary>Destroys an object and its hierarchy at the end of the frame (or after a delay in seconds).</summary>
     public static void Destroy(SceneObject? obj, float delay = 0f)

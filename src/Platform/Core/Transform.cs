@@ -165,7 +165,6 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        SceneObject.OnParentChanged();
         if (worldPositionStays)
         {
             Position = worldPos;
@@ -174,15 +173,21 @@ public sealed class Transform
             LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        // Last, so OnEnable/OnDisable raised by the move already see the new placement.
+        SceneObject.OnParentChanged();
     }
 
-    /// <summary>Sibling position among the parent's children.</summary>
+    /// <summary>Sibling position among the parent's children, or among the scene's roots.</summary>
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? SceneObject.RootIndex();
 
-    /// <summary>Moves this node to a sibling position (drawing order of UI follows it).</summary>
+    /// <summary>Moves this node to a sibling position among its parent's children, or among its scene's roots when it has none (UI drawing order follows it).</summary>
     public void SetSiblingIndex(int index)
     {
-        if (Parent == null) return;
+        if (Parent == null)
+        {
+            SceneObject.Scene.MoveRoot(SceneObject, index);
+            return;
+        }
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }

@@ -1,35 +1,23 @@
 namespace Platform.Haptics;
 
-/// <summary>One-shot vibration patterns.</summary>
+/// <summary>The one-shot vibration patterns.</summary>
 public enum HapticPattern
 {
-    /// <summary>No vibration.</summary>
+    /// <summary>No pattern (a continuous haptic without a fallback).</summary>
     None,
 
-    /// <summary>A tick for a changed selection.</summary>
+    /// <summary>A very short tick for a change of choice.</summary>
     Selection,
 
-    /// <summary>Something finished well.</summary>
+    /// <summary>A double pulse for something achieved.</summary>
     Success,
 
-    /// <summary>A warning.</summary>
-    Warning,
-
-    /// <summary>A failure.</summary>
+    /// <summary>A heavier triple pulse for a refusal.</summary>
     Failure,
 
-    /// <summary>A light tap.</summary>
+    /// <summary>A light, crisp tap.</summary>
     LightImpact,
 
-    /// <summary>A medium tap.</summary>
-    MediumImpact,
-
-    /// <summary>A heavy tap.</summary>
-    HeavyImpact,
-
-    /// <summary>A hard, short tap.</summary>
-    RigidImpact,
-
-    /// <summary>A soft, damped tap.</summary>
+    /// <summary>A soft, dull tap (buttons).</summary>
     SoftImpact,
 }

@@ -2,102 +2,106 @@ using Platform.Core;
 
 namespace Platform.Haptics;
 
-/// <summary>What the haptics service was asked to do, for logs, tests and an on-screen hint.</summary>
-/// <param name="Kind">"Play", "ContinuousStart", "ContinuousUpdate" or "ContinuousStop".</param>
-/// <param name="Pattern">The one-shot pattern (or the fallback of a continuous start).</param>
-/// <param name="Intensity">Continuous intensity 0..1 (0 for one-shots and stops).</param>
-/// <param name="Sharpness">Continuous sharpness 0..1 (0 for one-shots and stops).</param>
-/// <param name="Time">Real time of the request, seconds.</param>
-public readonly record struct HapticEvent(string Kind, HapticPattern Pattern, float Intensity, float Sharpness, float Time);
-
 /// <summary>
-/// Vibration service. The desktop has no motor: every accepted request is recorded in
-/// <see cref="History"/> (most recent last, at most <see cref="HistoryLimit"/> entries). While
-/// <see cref="Enabled"/> is false nothing plays and nothing is recorded, except that a stop is
-/// always honoured. Main thread only.
+/// The device's vibration, app-wide: one-shot patterns and one continuous haptic with an
+/// intensity and sharpness that can be changed while it runs. <see cref="HapticsEnabled"/> is
+/// the player's on/off switch: while off nothing plays and nothing is recorded, and switching
+/// off stops a running continuous haptic. The desktop has no motor, so the service keeps a
+/// record of what it played (the latest <see cref="RecordLimit"/> entries) for tests and debug
+/// display, and raises <see cref="Played"/>. Main thread only.
 /// </summary>
 public static class Haptics
 {
-    /// <summary>Largest number of entries kept in <see cref="History"/>.</summary>
-    public const int HistoryLimit = 256;
+    /// <summary>How many records are kept; older ones are dropped.</summary>
+    public const int RecordLimit = 256;
 
-    private static readonly List<HapticEvent> Events = [];
+    private static readonly List<HapticRecord> Records = [];
+    private static bool _enabled = true;
+    private static float _continuousEnds;
 
-    /// <summary>The global on/off switch.</summary>
-    public static bool Enabled { get; set; } = true;
+    /// <summary>Raised for everything played, after it is recorded.</summary>
+    public static event Action<HapticRecord>? Played;
 
-    /// <summary>Whether a continuous pattern is running.</summary>
-    public static bool IsContinuousActive { get; private set; }
-
-    /// <summary>Current continuous intensity (0 when none runs).</summary>
-    public static float ContinuousIntensity { get; private set; }
-
-    /// <summary>Current continuous sharpness (0 when none runs).</summary>
-    public static float ContinuousSharpness { get; private set; }
-
-    /// <summary>Component hosting the running continuous pattern; the pattern stops if it is destroyed.</summary>
-    public static Component? ContinuousHost { get; private set; }
-
-    /// <summary>Requests recorded so far.</summary>
-    public static IReadOnlyList<HapticEvent> History => Events;
-
-    /// <summary>Plays a one-shot pattern.</summary>
-    public static void Play(HapticPattern pattern)
+    /// <summary>The global switch (on at start). Switching off stops the continuous haptic.</summary>
+    public static bool HapticsEnabled
     {
-        if (!Enabled || pattern == HapticPattern.None) return;
-        Record("Play", pattern, 0f, 0f);
+        get => _enabled;
+        set
+        {
+            if (!value) StopContinuous();
+            _enabled = value;
+        }
+    }
+
+    /// <summary>What was played, oldest first.</summary>
+    public static IReadOnlyList<HapticRecord> Record => Records;
+
+    /// <summary>True while a continuous haptic runs (until stopped or its duration ran out in real time).</summary>
+    public static bool IsContinuousPlaying => Continuous != null && Now() < _continuousEnds;
+
+    /// <summary>The latest start or update of the continuous haptic, while one was started and not stopped.</summary>
+    public static HapticRecord? Continuous { get; private set; }
+
+    /// <summary>Plays a one-shot pattern (<see cref="HapticPattern.None"/> plays nothing).</summary>
+    public static void PlayPattern(HapticPattern pattern)
+    {
+        if (!_enabled || pattern == HapticPattern.None) return;
+        Add(new HapticRecord(HapticKind.OneShot, pattern, 1f, 1f, 0f, Now()));
     }
 
     /// <summary>
-    /// Starts a continuous pattern of <paramref name="duration"/> seconds (ending an earlier one).
-    /// <paramref name="fallback"/> plays instead on devices without continuous haptics; rumble,
-    /// controller, threading and full-intensity flags are accepted for game pads and recorded only.
+    /// Starts the continuous haptic, replacing one that runs: intensity and sharpness 0..1 (clamped),
+    /// for <paramref name="duration"/> seconds; <paramref name="fallback"/> is what a device
+    /// without continuous haptics would play instead.
     /// </summary>
-    public static void ContinuousStart(float intensity, float sharpness, float duration,
-        HapticPattern fallback = HapticPattern.LightImpact, Component? host = null, bool rumble = true,
-        int controllerId = -1, bool threaded = true, bool fullIntensity = true)
+    public static void StartContinuous(float intensity, float sharpness, float duration, HapticPattern fallback = HapticPattern.None)
     {
-        if (!Enabled) return;
-        IsContinuousActive = true;
-        ContinuousIntensity = Math.Clamp(intensity, 0f, 1f);
-        ContinuousSharpness = Math.Clamp(sharpness, 0f, 1f);
-        ContinuousHost = host;
-        Record("ContinuousStart", fallback, ContinuousIntensity, ContinuousSharpness);
+        if (!_enabled) return;
+        float now = Now();
+        var r = new HapticRecord(HapticKind.ContinuousStart, fallback, Clamp01(intensity), Clamp01(sharpness), Math.Max(0f, duration), now);
+        Continuous = r;
+        _continuousEnds = now + r.Duration;
+        Add(r);
     }
 
-    /// <summary>Changes the running continuous pattern; ignored when none runs.</summary>
-    public static void ContinuousUpdate(float intensity, float sharpness, bool rumble = true,
-        int controllerId = -1, bool threaded = true)
+    /// <summary>Changes the running continuous haptic; does nothing when none runs.</summary>
+    public static void UpdateContinuous(float intensity, float sharpness)
     {
-        if (!Enabled || !IsContinuousActive) return;
-        if (ContinuousHost is { IsDestroyed: true }) { ContinuousStop(); return; }
-        ContinuousIntensity = Math.Clamp(intensity, 0f, 1f);
-        ContinuousSharpness = Math.Clamp(sharpness, 0f, 1f);
-        Record("ContinuousUpdate", HapticPattern.None, ContinuousIntensity, ContinuousSharpness);
+        if (!_enabled || !IsContinuousPlaying) return;
+        var r = Continuous!.Value with
+        {
+            Kind = HapticKind.ContinuousUpdate, Intensity = Clamp01(intensity), Sharpness = Clamp01(sharpness), Time = Now(),
+        };
+        Continuous = r;
+        Add(r);
     }
 
-    /// <summary>Stops any continuous pattern (with the game-pad rumble when <paramref name="withRumble"/>).</summary>
-    public static void ContinuousStop(bool withRumble = true)
+    /// <summary>Stops the continuous haptic; does nothing when none was started.</summary>
+    public static void StopContinuous()
     {
-        bool was = IsContinuousActive;
-        IsContinuousActive = false;
-        ContinuousIntensity = ContinuousSharpness = 0f;
-        ContinuousHost = null;
-        if (was) Record("ContinuousStop", HapticPattern.None, 0f, 0f);
+        if (Continuous == null) return;
+        Continuous = null;
+        _continuousEnds = 0f;
+        Add(new HapticRecord(HapticKind.ContinuousStop, HapticPattern.None, 0f, 0f, 0f, Now()));
     }
 
-    /// <summary>Stops everything and forgets the history (a fresh start for tests and tools).</summary>
+    /// <summary>Forgets the record and any continuous haptic and switches haptics on (tests).</summary>
     public static void Reset()
     {
-        ContinuousStop();
-        Events.Clear();
-        Enabled = true;
+        Records.Clear();
+        Continuous = null;
+        _continuousEnds = 0f;
+        _enabled = true;
     }
 
-    private static void Record(string kind, HapticPattern pattern, float intensity, float sharpness)
+    private static void Add(HapticRecord r)
     {
-        if (Events.Count >= HistoryLimit) Events.RemoveAt(0);
-        float now = Engine.HasCurrent ? Engine.Current.Clock.RealTime : 0f;
-        Events.Add(new HapticEvent(kind, pattern, intensity, sharpness, now));
+        if (Records.Count == RecordLimit) Records.RemoveAt(0);
+        Records.Add(r);
+        Played?.Invoke(r);
     }
+
+    private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+
+    private static float Now() => Engine.HasCurrent ? Engine.Current.Clock.RealTime : 0f;
 }

@@ -5,13 +5,13 @@ using Platform.Rendering;
 namespace Platform.Physics2D;
 
 /// <summary>
-/// A 2D collider made of closed paths in its node's local x-y space. Each path is a polygon; the
+/// A 2D collider made of closed paths (one empty path when new) in its node's local x-y space. Each path is a polygon; the
 /// collider's area is their even-odd combination (a path inside another is a hole). World paths
 /// are recomputed only when the node or a path changed.
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
-    private readonly List<Vector2[]> _paths = [];
+    private readonly List<Vector2[]> _paths = [[]];
     private Vector2[][] _world = [];
     private Bounds2D _worldBounds;
     private int _cachedTransformVersion = -1;
@@ -51,11 +51,12 @@ public sealed class PolygonCollider2D : Collider2D
     /// <summary>Path <paramref name="index"/> in local space, without copying; do not write into it.</summary>
     public ReadOnlySpan<Vector2> GetPathSpan(int index) => _paths[index];
 
-    /// <summary>Replaces path <paramref name="index"/> (0 ≤ index ≤ PathCount; index PathCount appends).</summary>
+    /// <summary>Replaces path <paramref name="index"/>; an index at or past the count adds empty paths up to it.</summary>
     public void SetPath(int index, ReadOnlySpan<Vector2> points)
     {
-        if (index == _paths.Count) _paths.Add(points.ToArray());
-        else _paths[index] = points.ToArray();
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        while (_paths.Count <= index) _paths.Add([]);
+        _paths[index] = points.ToArray();
         Version++;
     }
 

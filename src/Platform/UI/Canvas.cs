@@ -36,4 +36,7 @@ public sealed class Canvas : Component
 
     /// <summary>Canvas units to screen pixels.</summary>
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
+
+    /// <summary>A canvas brings its engine's <see cref="EventSystem"/> to life, so its elements get pointer events.</summary>
+    protected override void OnCreate() => EventSystem.For(SceneObject.Engine);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.Core;
 using static Game.Tests.Solid.SolidFixtures;
 
 namespace Game.Tests.Solid;
@@ -58,47 +57,33 @@ public class BspTreeTests
     [Fact]
     public void Building_replaces_the_list_by_the_tree_faces_with_fragments_and_logs_the_counts()
     {
-        var lines = new List<string>();
-        Action<LogLevel, string> sink = (_, line) => lines.Add(line);
-        Debug.AddSink(sink);
-        try
-        {
-            Face floor = Polygon(new(-1, 0, -1), new(-1, 0, 1), new(1, 0, 1), new(1, 0, -1));
-            Face wall = Polygon(new(0, -1, 0), new(0, -1, 1), new(0, 1, 1), new(0, 1, 0));
-            List<Face> faces = [floor, wall];
+        Face floor = Polygon(new(-1, 0, -1), new(-1, 0, 1), new(1, 0, 1), new(1, 0, -1));
+        Face wall = Polygon(new(0, -1, 0), new(0, -1, 1), new(0, 1, 1), new(0, 1, 0));
+        List<Face> faces = [floor, wall];
 
-            Build(faces);
+        List<string> lines = CaptureLog(() => Build(faces));
 
-            Assert.Equal(3, faces.Count);
-            Assert.Same(floor, faces[0]);
-            Assert.DoesNotContain(wall, faces);
-            Assert.Equal(["Building Bsp Tree for 2 Faces", "Resulting in 3 Faces"], lines);
-        }
-        finally
-        {
-            Debug.RemoveSink(sink);
-        }
+        Assert.Equal(3, faces.Count);
+        Assert.Same(floor, faces[0]);
+        Assert.DoesNotContain(wall, faces);
+        Assert.Equal(["Building Bsp Tree for 2 Faces", "Resulting in 3 Faces"], lines);
     }
 
     [Fact]
     public void No_list_gives_no_tree_and_an_empty_list_an_empty_root()
     {
-        var lines = new List<string>();
-        Action<LogLevel, string> sink = (_, line) => lines.Add(line);
-        Debug.AddSink(sink);
-        try
-        {
-            Assert.Null(new BspGen(0).GenerateBspTree(null));
-            BspNode empty = new BspGen(0).GenerateBspTree([])!;
+        BspNode? none = null, empty = null;
 
-            Assert.Null(empty.face);
-            Assert.Contains("Not able to create Tree with no Faces", lines);
-            Assert.Contains("Error processing Mesh!", lines);
-        }
-        finally
+        List<string> lines = CaptureLog(() =>
         {
-            Debug.RemoveSink(sink);
-        }
+            none = new BspGen(0).GenerateBspTree(null);
+            empty = new BspGen(0).GenerateBspTree([]);
+        });
+
+        Assert.Null(none);
+        Assert.Null(empty!.face);
+        Assert.Contains("Not able to create Tree with no Faces", lines);
+        Assert.Contains("Error processing Mesh!", lines);
     }
 
     [Fact]

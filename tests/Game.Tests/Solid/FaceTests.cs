@@ -96,7 +96,7 @@ public class FaceTests
         Face square = Polygon(new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0));
         // Shares the square's right side but reaches below its bottom: reflex corner at (1, 0).
         Face reflex = Polygon(new(1, 1, 0), new(1, 0, 0), new(1.5f, -0.5f, 0));
-        Face twin = Polygon(new object(), new(1, 0, 0), new(2, 0, 0), new(2, 1, 0), new(1, 1, 0));
+        Face twin = PolygonOf(new Platform.Rendering.Material(), new(1, 0, 0), new(2, 0, 0), new(2, 1, 0), new(1, 1, 0));
 
         Assert.False(square.Merge(reflex, out _));
         Assert.False(square.Merge(twin, out Face? none));

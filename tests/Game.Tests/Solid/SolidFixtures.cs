@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 
 namespace Game.Tests.Solid;
 
@@ -12,7 +13,7 @@ internal static class SolidFixtures
         return face;
     }
 
-    public static Face Polygon(object? material, params Vector3[] corners)
+    public static Face PolygonOf(Material? material, params Vector3[] corners)
     {
         Face face = Polygon(corners);
         face.material = material;
@@ -35,14 +36,14 @@ internal static class SolidFixtures
     ];
 
     /// <summary>A box as 12 outward triangles, like an imported box mesh.</summary>
-    public static List<Face> BoxTriangles(Vector3 min, Vector3 max, object? material = null)
+    public static List<Face> BoxTriangles(Vector3 min, Vector3 max, Material? material = null)
     {
         Vector3[] c = Corners(min, max);
         var faces = new List<Face>();
         foreach (int[] s in SideCorners)
         {
-            faces.Add(Polygon(material, c[s[0]], c[s[1]], c[s[2]]));
-            faces.Add(Polygon(material, c[s[2]], c[s[1]], c[s[3]]));
+            faces.Add(PolygonOf(material, c[s[0]], c[s[1]], c[s[2]]));
+            faces.Add(PolygonOf(material, c[s[2]], c[s[1]], c[s[3]]));
         }
         return faces;
     }
@@ -63,19 +64,29 @@ internal static class SolidFixtures
     /// <summary>Runs one operation and collects the result as the solid object does.</summary>
     public static List<Face> Run(CsgOperation.ECsgOperation op, CSGObject master, CSGObject slave, CsgVisitor? visitor = null)
     {
-        visitor ??= op switch
-        {
-            CsgOperation.ECsgOperation.CsgOper_Additive => new UnionVisitor(),
-            CsgOperation.ECsgOperation.CsgOper_Subtractive => new SubtractiveVisitor(),
-            CsgOperation.ECsgOperation.CsgOper_Intersect => new IntersectVisitor(),
-            _ => new DeIntersectVisitor(),
-        };
-        new CsgOperation(visitor).Perform(op, master, slave);
+        new CsgOperation(visitor ?? CSGObject.CreateVisitor(op)).Perform(op, master, slave);
         if (op is CsgOperation.ECsgOperation.CsgOper_Intersect or CsgOperation.ECsgOperation.CsgOper_DeIntersect)
             return master.faces!;
         var result = new List<Face>();
         BspHelper.FacesFromNodes(master.rootNode!, result);
         return result;
+    }
+
+    /// <summary>The lines the debug log receives while the action runs.</summary>
+    public static List<string> CaptureLog(Action action)
+    {
+        var lines = new List<string>();
+        Action<Platform.Core.LogLevel, string> sink = (_, line) => lines.Add(line);
+        Platform.Core.Debug.AddSink(sink);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Platform.Core.Debug.RemoveSink(sink);
+        }
+        return lines;
     }
 
     /// <summary>Enclosed volume: the sum over the fan triangles of p0 · (p1 × p2) / 6.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Effects;
-using Platform.Haptics;
 using Platform.Hosting;
 using Platform.Physics;
 
@@ -43,18 +42,5 @@ public class RigidBodyTests
         Assert.All(emitter.Particles.ToArray(), q => Assert.True(q.Position.Y < -0.2f));
         host.RunSeconds(0.3f);
         Assert.Equal(0, emitter.ParticleCount);
-    }
-
-    [Fact]
-    public void Haptics_record_while_enabled_and_always_honour_a_stop()
-    {
-        Haptics.Haptics.Reset();
-        Haptics.Haptics.ContinuousStart(0.2f, 0.1f, 10f);
-        Haptics.Haptics.Enabled = false;
-        Haptics.Haptics.Play(HapticPattern.Success);
-        Haptics.Haptics.ContinuousStop();
-        Assert.False(Haptics.Haptics.IsContinuousActive);
-        Assert.Equal(new[] { "ContinuousStart", "ContinuousStop" }, Haptics.Haptics.History.Select(e => e.Kind));
-        Haptics.Haptics.Reset();
     }
 }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Rendering;
+
+public sealed partial class CSGObject
+{
+    /// <summary>
+    /// Writes <see cref="faces"/> into the object's mesh: one sub-mesh per distinct material in
+    /// first-seen order, every face with its own vertices (flat-shaded) and triangulated as a fan.
+    /// No faces leave the mesh untouched.
+    /// </summary>
+    public void TransferFacesToMesh()
+    {
+        MeshFilter? filter = GetComponent<MeshFilter>();
+        if (filter == null || faces == null) return;
+        int vertexCount = 0;
+        var materials = new List<Material?>();
+        foreach (Face face in faces)
+        {
+            vertexCount += face.vertices!.Length;
+            if (!materials.Any(m => ReferenceEquals(m, face.material))) materials.Add(face.material);
+        }
+        if (materials.Count == 0) return;
+
+        filter.Mesh ??= new Mesh();
+        Mesh mesh = filter.Mesh;
+        mesh.Clear();
+        mesh.SubMeshCount = materials.Count;
+        MeshRenderer? renderer = GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.Materials = [.. materials.Select(m => m!)];
+        Debug.Log("Building Mesh with " + vertexCount + " Vertices");
+
+        FillVertices(materials, vertexCount, out Vector3[] positions, out Vector2[] uv, out Vector4[] tangents);
+        mesh.Vertices = positions;
+        mesh.Uv = uv;
+        mesh.Tangents = tangents;
+        int first = 0;
+        for (int k = 0; k < materials.Count; k++) mesh.SetTriangles(FanIndices(materials[k], ref first), k);
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+    }
+
+    private void FillVertices(List<Material?> materials, int vertexCount, out Vector3[] positions, out Vector2[] uv, out Vector4[] tangents)
+    {
+        positions = new Vector3[vertexCount];
+        uv = new Vector2[vertexCount];
+        tangents = new Vector4[vertexCount];
+        Matrix4x4 worldToLocal = Transform.WorldToLocalMatrix;
+        int at = 0;
+        foreach (Material? material in materials)
+        {
+            foreach (Face face in faces!)
+            {
+                if (!ReferenceEquals(face.material, material)) continue;
+                var mapper = new TextureMapper(face.GetPlane(), globalTexScaleU, globalTexScaleV, globalTexOffsetU, globalTexOffsetV, 0f);
+                face.CalculateTangents(out Vector4[] faceTangents);
+                bool keepUv = texMode != TexMode_Planar && face.uv != null;
+                for (int i = 0; i < face.vertices!.Length; i++, at++)
+                {
+                    Vector3 world = face.vertices[i];
+                    Vector4 local = Vector4.Transform(new Vector4(world, 1f), worldToLocal);
+                    positions[at] = new Vector3(local.X, local.Y, local.Z) / local.W;
+                    uv[at] = keepUv ? face.uv![i] : mapper.Project(world);
+                    tangents[at] = faceTangents[i];
+                }
+            }
+        }
+    }
+
+    // Fan triangles (b, b + j + 1, b + j + 2) of every face of the material; b runs on over all sub-meshes.
+    private int[] FanIndices(Material? material, ref int first)
+    {
+        int count = 0;
+        foreach (Face face in faces!)
+            if (ReferenceEquals(face.material, material)) count += 3 * (face.vertices!.Length - 2);
+        var indices = new int[count];
+        int at = 0;
+        foreach (Face face in faces)
+        {
+            if (!ReferenceEquals(face.material, material)) continue;
+            int n = face.vertices!.Length;
+            for (int j = 0; j + 2 < n; j++)
+            {
+                indices[at++] = first;
+                indices[at++] = first + j + 1;
+                indices[at++] = first + j + 2;
+            }
+            first += n;
+        }
+        return indices;
+    }
+}
