@@ -44,6 +44,36 @@ public class CutSceneTests
         Assert.InRange(accuracy, 85, 100);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(30)]
+    [InlineData(45)]
+    public void Cutting_around_a_level_silhouette_frees_it(int level)
+    {
+        var stage = new CuttingStage(LevelSilhouette(level));
+        var autopilot = new CutAutopilot(stage.Host, stage.Slicer);
+        Assert.True(autopilot.CutAround(), "went once around");
+        stage.Settle();
+        int accuracy = stage.FinishCutting();
+        Assert.Equal(1, stage.Slicer.OutlineCollider!.PathCount);
+        Assert.InRange(accuracy, 85, 100);
+    }
+
+    // The silhouette cell of a level as the level installer makes it: pivot at the centre, 10 px per unit.
+    private static Sprite LevelSilhouette(int level)
+    {
+        int folder = (level + 27) / 28, index = (level - 1) % 28 + 1;
+        var sheet = Platform.Content.ResourceStore.Default.LoadAllSprites($"Levels/{folder}/Stencil_3", 10f)!;
+        var cell = sheet.Single(s => s.Name == index.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                                     || s.Name == index + "b");
+        return new Sprite(cell.Texture, cell.Rect, new Vector2(0.5f, 0.5f), 10f, cell.Name);
+    }
+
     [Fact]
     public void A_drag_straight_across_the_silhouette_scores_low()
     {
