@@ -11,14 +11,14 @@ namespace Signsmith.Bench;
 /// <summary>
 /// Replays a whole level's cut headless (the autopilot drags the drill once around the path) and
 /// reports the game-logic time per frame, with the cut (circle and strip) and outline operations
-/// broken out. Options: shape (circle, star, L; default star), --runs N (default 3).
+/// broken out. Options: shape (circle, star, L, or a level number for its content silhouette; default star), --runs N (default 4; the last, warm, run is reported).
 /// </summary>
 internal sealed class CutBenchmark : IBenchmark
 {
     public int Run(string[] args)
     {
         string shape = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "star";
-        int runs = 3;
+        int runs = 4;
         int at = Array.IndexOf(args, "--runs");
         if (at >= 0 && at + 1 < args.Length) runs = int.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture);
         for (int r = 0; r < runs; r++) RunOnce(shape, r == runs - 1);
@@ -27,7 +27,9 @@ internal sealed class CutBenchmark : IBenchmark
 
     private static void RunOnce(string shape, bool report)
     {
-        Sprite sprite = shape switch { "circle" => Silhouettes.Circle(), "L" => Silhouettes.LetterL(), _ => Silhouettes.Star() };
+        Sprite sprite = int.TryParse(shape, out int level)
+            ? Silhouettes.FromLevel(level, Platform.Content.ResourceStore.Default) ?? throw new InvalidOperationException("no level content")
+            : shape switch { "circle" => Silhouettes.Circle(), "L" => Silhouettes.LetterL(), _ => Silhouettes.Star() };
         GlobalRandom.InitState(11);
         var host = new HeadlessHost(540, 960);
         CuttingRigParts? parts = null;

@@ -37,6 +37,7 @@ public class WoodContainerControl : Component
     {
         Vector3 p = Transform.Position;
         TargetPosition = new Vector3(p.X, p.Y, 0f);
+        Clipper.Carved += () => FructuredParticleManager.Singleton?.Emit();
     }
 
     protected override void OnEnable()

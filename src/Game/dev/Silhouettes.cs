@@ -31,6 +31,19 @@ public static class Silhouettes
         Draw("L", p => (p.X >= -12f && p.X <= -6f && p.Y >= -13f && p.Y <= 13f)
                        || (p.X >= -12f && p.X <= 12f && p.Y >= -13f && p.Y <= -7f));
 
+    /// <summary>
+    /// The silhouette of a level from the content's Stencil_3 sheet, as the level installer shows
+    /// it (pivot at the cell centre, 10 px per unit); null when the content is missing.
+    /// </summary>
+    public static Sprite? FromLevel(int level, Platform.Content.ResourceStore store)
+    {
+        int folder = (level + 27) / 28, index = (level - 1) % 28 + 1;
+        var sheet = store.LoadAllSprites($"Levels/{folder}/Stencil_3", PixelsPerUnit);
+        string name = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var cell = sheet?.FirstOrDefault(s => s.Name == name + "b") ?? sheet?.FirstOrDefault(s => s.Name == name);
+        return cell == null ? null : new Sprite(cell.Texture, cell.Rect, new Vector2(0.5f, 0.5f), PixelsPerUnit, cell.Name);
+    }
+
     private static Sprite Draw(string name, Func<Vector2, bool> inside)
     {
         var tex = new Texture2D(Cell, Cell, name);

@@ -64,15 +64,8 @@ public class CutSceneTests
         Assert.InRange(accuracy, 85, 100);
     }
 
-    // The silhouette cell of a level as the level installer makes it: pivot at the centre, 10 px per unit.
-    private static Sprite LevelSilhouette(int level)
-    {
-        int folder = (level + 27) / 28, index = (level - 1) % 28 + 1;
-        var sheet = Platform.Content.ResourceStore.Default.LoadAllSprites($"Levels/{folder}/Stencil_3", 10f)!;
-        var cell = sheet.Single(s => s.Name == index.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                                     || s.Name == index + "b");
-        return new Sprite(cell.Texture, cell.Rect, new Vector2(0.5f, 0.5f), 10f, cell.Name);
-    }
+    private static Sprite LevelSilhouette(int level) =>
+        Silhouettes.FromLevel(level, Platform.Content.ResourceStore.Default) ?? throw new InvalidOperationException("no content");
 
     [Fact]
     public void A_drag_straight_across_the_silhouette_scores_low()
