@@ -24,7 +24,7 @@ public partial class UIManager
 
     public void InitializeReferenceAccuracy()
     {
-        ReferenceImage.Sprite = GameInstaller.SpriteRenderer.Sprite;
+        ReferenceImage.Sprite = GameInstaller.SpriteRenderer!.Sprite;
         AccuracyFill.FillAmount = 0f;
         AccuracyText.Value = "Accuracy : %0";
     }

@@ -3,28 +3,23 @@ using Platform.Core;
 namespace Game.Tests.Level;
 
 /// <summary>
-/// How to make the cut score land on a chosen accuracy: a seed for the score's random addend
-/// and the whole percentage of the path area that the remaining board must cover, found by
-/// asking the scoring itself.
+/// How to make the cut score land on a chosen accuracy for the board area that is left: a seed
+/// for the score's random addend and a path area, found by asking the scoring itself.
 /// </summary>
 internal static class AccuracyArrangement
 {
-    public const float BoardArea = FlowScene.BoardSide * FlowScene.BoardSide;
-
-    public static float PathAreaFor(int percent) => BoardArea * 100f / percent;
-
-    public static (int seed, int percent) For(int accuracy)
+    public static (int seed, float pathArea) For(int accuracy, float finalArea)
     {
-        var probe = new SlicerManager { FinalArea = BoardArea };
+        var probe = new SlicerManager { FinalArea = finalArea };
         for (int seed = 1; seed < 200; seed++)
         {
             for (int percent = 1; percent <= 100; percent++)
             {
-                probe.PathArea = PathAreaFor(percent);
+                probe.PathArea = finalArea * 100f / percent;
                 GlobalRandom.InitState(seed);
-                if (probe.CalculateAccuracy() == accuracy) return (seed, percent);
+                if (probe.CalculateAccuracy() == accuracy) return (seed, probe.PathArea);
             }
         }
-        throw new ArgumentOutOfRangeException(nameof(accuracy), accuracy, "no seed and share give this accuracy");
+        throw new ArgumentOutOfRangeException(nameof(accuracy), accuracy, "no seed and path area give this accuracy");
     }
 }

@@ -111,15 +111,22 @@ internal sealed class FlowGame : IDisposable
     /// <summary>Ends the cutting stage with exactly this accuracy, then waits for the done button to come back.</summary>
     public void FinishCutting(int accuracy)
     {
-        var (seed, percent) = AccuracyArrangement.For(accuracy);
-        // Path area chosen so that the square board left over is the wanted share of it.
-        Scene.Slicer.PathArea = AccuracyArrangement.PathAreaFor(percent);
+        var (seed, pathArea) = AccuracyArrangement.For(accuracy, RemainingBoardArea());
+        Scene.Slicer.PathArea = pathArea;
         SeedAtNextClick(seed);
         PressDone();
         Wait(7.2f);
     }
 
     public void PressDone() => Press(Scene.Hud.DoneButton);
+
+    /// <summary>The area the end of the cutting stage will measure: that of the outline's last path.</summary>
+    public float RemainingBoardArea()
+    {
+        var outline = Scene.Slicer.OutlineCollider!;
+        outline.GenerateGeometry();
+        return Scene.Slicer.CalculateArea([.. outline.GetPath(outline.PathCount - 1)]);
+    }
 
     /// <summary>Plays from the start screen to the end card: cut with the accuracy, roll, spray through every mask.</summary>
     public void PlayLevel(int accuracy)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Installers;
 using Game.Managers;
+using Game.Dev;
 using Game.Scenes;
 using Platform.Animation;
 using Platform.Cameras;
@@ -12,13 +13,12 @@ using static Game.Scenes.SceneKit;
 namespace Game.Tests.Level;
 
 /// <summary>
-/// A compact game scene: the real HUD, match controller, stage flow and progress saver around a
-/// stand-in board (one square outline of <see cref="BoardSide"/>), cameras, drills, masks and the
+/// A compact game scene: the real HUD, match controller, stage flow and progress saver around the
+/// real cutting rig (a circle silhouette on the 40 × 40 board), with stand-in cameras, masks and
 /// painters' objects.
 /// </summary>
 internal sealed class FlowScene
 {
-    public const float BoardSide = 40f;
     public static readonly Vector3 TableCentre = new(0, -6, 0);
 
     public HudRefs Hud = null!;
@@ -26,10 +26,13 @@ internal sealed class FlowScene
     public UIManager UIManager = null!;
     public GameDataManager GameDataManager = null!;
     public FlowInstaller Installer = null!;
-    public SlicerManager Slicer = null!;
+    public CuttingRigParts Rig = null!;
     public RollerPainter Roller = null!;
     public PaintableBox Spray = null!;
-    public Transform Cutter = null!;
+
+    public SlicerManager Slicer => Rig.Slicer;
+
+    public Transform Cutter => Rig.Cutter;
 
     /// <summary>The installer of the compact scene: binds what the flow injects; the app's services come from the project container.</summary>
     internal sealed class FlowInstaller : GameInstaller
@@ -43,6 +46,7 @@ internal sealed class FlowScene
             Container.Bind<UIManager>().FromInstance(Scene.UIManager).AsSingle();
             Container.Bind<GameInstaller>().FromInstance(this).AsSingle();
             Container.Bind<SlicerManager>().FromInstance(Scene.Slicer).AsSingle();
+            Container.Bind<CutPathGenerator>().FromInstance(Scene.Rig.Generator).AsSingle();
             Container.Bind<RollerPainter>().FromInstance(Scene.Roller).AsSingle();
             Container.Bind<PaintableBox>().FromInstance(Scene.Spray).AsSingle();
         }
@@ -52,76 +56,43 @@ internal sealed class FlowScene
     {
         var s = new FlowScene();
         s.Hud = HudLayout.Build();
-        var wood = Node("WoodContainer");
-        s.BuildBoard(wood.Transform);
-        s.Cutter = Node("Cutter").Transform;
+        s.GameManager = Node("GameManager").Add<GameManager>();
+        s.Rig = CuttingRig.Build(s.GameManager, Silhouettes.Circle());
         s.Roller = Node("RollerPainter").Add<RollerPainter>();
         s.Roller.SceneObject.SetActive(false);
         s.Spray = Node("PaintableBox").Add<PaintableBox>();
         s.Spray.SceneObject.SetActive(false);
-
-        s.GameManager = Node("GameManager").Add<GameManager>();
-        s.BuildMatch(wood.Transform);
+        s.BuildMatch();
         s.GameDataManager = Node("GameDataManager").Add<GameDataManager>();
-        s.UIManager = Node("UIManager").Add<UIManager>(ui => ui.Cutter = s.Cutter);
+        s.UIManager = Node("UIManager").Add<UIManager>(ui => ui.Cutter = s.Rig.Cutter);
         s.Hud.WireInto(s.UIManager);
-
-        var silhouette = new Texture2D(8, 8, "Silhouette");
-        silhouette.Fill(Color.White.ToRgba32());
-        var siluate = Node("Siluate").Add<SpriteRenderer>(r => r.Sprite = Sprite.FromTexture(silhouette, 10f, "Silhouette"));
         s.Installer = Node("GameInstaller").Add<FlowInstaller>(i =>
         {
             i.Scene = s;
             i.hasBlueChannel = hasBlueChannel;
-            i.SpriteRenderer = siluate;
+            i.SpriteRenderer = s.Rig.Silhouette;
+            i.LevelMaterial = new Material();
             i.LevelMaterial.SetFloat("_Mask", 1f);
         });
         return s;
     }
 
-    private void BuildBoard(Transform wood)
-    {
-        var outline = Node("Outline", wood);
-        for (int i = 0; i < 3; i++) Node("Piece" + i, outline.Transform);
-        float h = BoardSide / 2f;
-        var collider = outline.Add<CompositeCollider2D>();
-        collider.Paths.Add([new(-h, -h), new(h, -h), new(h, h), new(-h, h)]);
-        outline.Add<MeshFilter>(f => f.Mesh = Primitives.Box(new Vector3(BoardSide, BoardSide, 1)));
-        outline.Add<MeshRenderer>();
-        var combiner = outline.Add<MeshCombiner>();
-        Slicer = Node("SlicerManager").Add<SlicerManager>(m =>
-        {
-            m.OutlineColliderObject = outline;
-            m.OutlineCollider = collider;
-            m.PieceCombiner = combiner;
-            m.PathArea = BoardSide * BoardSide;
-        });
-    }
-
-    private void BuildMatch(Transform wood)
+    private void BuildMatch()
     {
         var gm = GameManager;
-        var drill = Node("Drill");
-        gm.Clipper = drill.Add<CircleClipper>();
-        gm.Small = Node("Small", drill.Transform);
-        gm.Medium = Node("Medium", drill.Transform);
-        gm.Large = Node("Large", drill.Transform);
-        gm.Small.SetActive(false);
-        gm.Medium.SetActive(false);
-        gm.Large.SetActive(false);
+        gm.Clipper = Node("Clipper").Add<CircleClipper>();
         gm.StartCam = Cam("StartCam", true);
         gm.LargeDrillCam = Cam("LargeDrillCam", true);
         gm.SmallDrillCAm = Cam("SmallDrillCAm", false);
         gm.PainterCam = Cam("PainterCam", false);
         gm.EndCardCam = Cam("EndCardCam", false);
         gm.MasaFloorCenter = Node("MasaFloorCenter", null, TableCentre).Transform;
-        gm.WoodContainer = wood;
+        gm.WoodContainer = Rig.WoodContainer.Transform;
         gm.RollerINKObject = Node("RollerINK");
         gm.RollerINKObject.SetActive(false);
         gm.Mask1 = Mask("Mask1");
         gm.Mask2 = Mask("Mask2");
     }
-
     private static SceneObject Cam(string name, bool active)
     {
         var obj = Node(name);
