@@ -9,40 +9,44 @@ namespace Game.Scenes;
 public static partial class HudLayout
 {
     /// <summary>Where the end card waits below the screen until the in-game animation brings it in.</summary>
-    public const float EndCardHiddenY = -2100f;
+    public const float EndCardHiddenY = -1000f;
+
+    /// <summary>Where the end card comes to rest: along the bottom, leaving the finished sign in view above it.</summary>
+    public const float EndCardShownY = 40f;
 
     private static readonly Color Fail = Color.FromHex("#FF7A45");
     private static readonly Color FailTop = Color.FromHex("#FFA36E");
 
     private static UIRect BuildEndCard(HudRefs hud, Transform screen)
     {
-        var card = Deco(Panel("EndCard", screen, Center, new(920, 1200), new(0, EndCardHiddenY), Cream, 56));
+        var card = Deco(Panel("EndCard", screen, new(0.5f, 0f), new(1000, 820), new(0, EndCardHiddenY), Cream, 56));
         card.ShadowOffset = new(0, -16);
         var t = card.Transform;
-        Caption("EndCardTitle", t, new(0.5f, 1f), new(800, 100), new(0, -96), "Finished!", 72, Ink);
+        var topLeft = new Vector2(0f, 1f);
+        Caption("EndCardTitle", t, new(0.5f, 1f), new(800, 90), new(0, -74), "Finished!", 64, Ink);
 
-        const float gauge = 470f;
-        var gaugeAt = new Vector2(0, -420);
-        Circle("GaugeTrack", t, new(0.5f, 1f), gauge, gaugeAt, Track).Rect.Pivot = Center;
-        hud.AccuracyFill = Circle("AccuracyFill", t, new(0.5f, 1f), gauge, gaugeAt, Accent);
+        const float gauge = 340f;
+        var gaugeAt = new Vector2(230, -320);
+        Circle("GaugeTrack", t, topLeft, gauge, gaugeAt, Track).Rect.Pivot = Center;
+        hud.AccuracyFill = Circle("AccuracyFill", t, topLeft, gauge, gaugeAt, Accent);
         hud.AccuracyFill.Rect.Pivot = Center;
         hud.AccuracyFill.FillMethod = FillMethod.Radial360;
         hud.AccuracyFill.FillAmount = 0f;
-        var inner = Circle("GaugeFace", t, new(0.5f, 1f), gauge - 70, gaugeAt, Color.White);
+        var inner = Circle("GaugeFace", t, topLeft, gauge - 56, gaugeAt, Color.White);
         inner.Rect.Pivot = Center;
-        hud.ReferenceImage = Deco(Panel("ReferenceImage", inner.Transform, Center, new(290, 290), Vector2.Zero, Ink, 0));
+        hud.ReferenceImage = Deco(Panel("ReferenceImage", inner.Transform, Center, new(200, 200), Vector2.Zero, Ink, 0));
         hud.ReferenceImage.PreserveAspect = true;
-        hud.AccuracyText = Caption("AccuracyText", t, new(0.5f, 1f), new(800, 80), new(0, -700), "Accuracy : %0", 56, Ink);
 
-        var reward = Deco(Panel("MoneyEarned", t, new(0.5f, 1f), new(400, 116), new(0, -810), Sand, 58));
+        hud.AccuracyText = Caption("AccuracyText", t, topLeft, new(540, 80), new(690, -250), "Accuracy : %0", 52, Ink);
+        var reward = Deco(Panel("MoneyEarned", t, topLeft, new(380, 112), new(690, -384), Sand, 56));
         reward.Rect.Pivot = Center;
-        Coin(reward.Transform, new(0f, 0.5f), 88, new(16, 0));
-        hud.DolarText = Caption("DolarText", reward.Transform, Center, new(260, 100), new(46, 0), "$0", 56, Ink);
+        Coin(reward.Transform, new(0f, 0.5f), 86, new(14, 0));
+        hud.DolarText = Caption("DolarText", reward.Transform, Center, new(250, 100), new(44, 0), "$0", 56, Ink);
 
         var normal = GradientSprite("ContinueFace", Accent, AccentTop);
         hud.FailButtonSprite = GradientSprite("FailFace", Fail, FailTop);
-        hud.ContinueButton = Pill("ContinueButton", t, new(0.5f, 0f), new(0, 230), normal, "Continue");
-        hud.RetryLevelEndButton = Button("RetryLevelEndButton", t, new(0.5f, 0f), new(300, 96), new(0, 90), Sand, 48);
+        hud.ContinueButton = Pill("ContinueButton", t, new(0.5f, 0f), new(0, 206), normal, "Continue");
+        hud.RetryLevelEndButton = Button("RetryLevelEndButton", t, new(0.5f, 0f), new(300, 92), new(0, 72), Sand, 46);
         var retryFace = hud.RetryLevelEndButton.Transform;
         RetryArrow(SubNode("RetryIcon", retryFace, new(-86, 0)), 56, Ink, Sand);
         Caption("RetryLabel", retryFace, Center, new(160, 80), new(34, 0), "Retry", 44, Ink);

@@ -133,7 +133,7 @@ public static partial class HudLayout
         animator.AddState(new AnimationState("EndCardIn", slide, t =>
         {
             float p = EaseFunctions.Evaluate(Ease.OutBack, Math.Clamp(t / slide, 0f, 1f));
-            endCard.AnchoredPosition = new Vector2(0, EndCardHiddenY * (1f - p));
+            endCard.AnchoredPosition = new Vector2(0, EndCardHiddenY + (EndCardShownY - EndCardHiddenY) * p);
         }) { Next = "EndCardShown" });
         animator.AddState(new AnimationState("EndCardShown", 0f));
         return animator;
