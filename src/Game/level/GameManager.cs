@@ -20,12 +20,14 @@ public class GameManager : Component
     public const float MediumDrillRadius = 5f;
     public const float CuttingShadowDistance = 100f;
 
-    [Inject] public UIManager UIManager = null!;
-    [Inject] public GameDataManager GameDataManager = null!;
-    [Inject] public GameInstaller GameInstaller = null!;
-    [Inject] public SceneTransition SceneTransition = null!;
+    // Optional so that a scene playing the cutting stage alone can hold the controller.
+    [Inject(Optional = true)] public UIManager UIManager = null!;
+    [Inject(Optional = true)] public GameDataManager GameDataManager = null!;
+    [Inject(Optional = true)] public GameInstaller GameInstaller = null!;
+    [Inject(Optional = true)] public SceneTransition SceneTransition = null!;
 
-    public CircleClipper Clipper = null!;
+    // The clipper and the drill cameras may be absent from a scene that plays the cutting stage alone.
+    public CircleClipper? Clipper;
     public bool isStarted;
     public bool GameEnd;
     public Action? OnGameStart;
@@ -42,14 +44,14 @@ public class GameManager : Component
     public float LargeDiameter = 20f;
 
     public SceneObject StartCam = null!;
-    public SceneObject LargeDrillCam = null!;
-    public SceneObject SmallDrillCAm = null!;
+    public SceneObject? LargeDrillCam;
+    public SceneObject? SmallDrillCAm;
     public SceneObject PainterCam = null!;
     public SceneObject EndCardCam = null!;
     public Transform MasaFloorCenter = null!;
     public Transform WoodContainer = null!;
     public SceneObject RollerINKObject = null!;
-    public VirtualCamera GamePlayCam = null!;
+    public VirtualCamera? GamePlayCam;
     public SceneObject Mask1 = null!;
     public SceneObject Mask2 = null!;
 
@@ -57,10 +59,10 @@ public class GameManager : Component
     {
         GC.Collect();
         Application.UnloadUnusedAssets();
-        GamePlayCam = LargeDrillCam.GetComponent<VirtualCamera>()!;
+        GamePlayCam = LargeDrillCam?.GetComponent<VirtualCamera>();
         OnGameStart += ChangeClipperToSmall;
         OnStartPaintPhase += SetUpPaintPhase;
-        Clipper.Diameter = MediumDiameter;
+        if (Clipper != null) Clipper.Diameter = MediumDiameter;
         Small.SetActive(true);
         CurrentDrill = Small;
     }
@@ -79,8 +81,8 @@ public class GameManager : Component
     public void ChangeClipperToSmall()
     {
         ShowDrill(Small, SmallDiameter);
-        LargeDrillCam.SetActive(false);
-        SmallDrillCAm.SetActive(true);
+        LargeDrillCam?.SetActive(false);
+        SmallDrillCAm?.SetActive(true);
         SlicerManager.I.SetDrillRadius(SmallDrillRadius);
         LevelTweens.DOShadowDistance(this, CuttingShadowDistance, 1f).SetEase(Ease.Linear);
     }
@@ -88,8 +90,8 @@ public class GameManager : Component
     public void ChangeClipperToMedium()
     {
         ShowDrill(Medium, MediumDiameter);
-        LargeDrillCam.SetActive(true);
-        SmallDrillCAm.SetActive(false);
+        LargeDrillCam?.SetActive(true);
+        SmallDrillCAm?.SetActive(false);
         SlicerManager.I.SetDrillRadius(MediumDrillRadius);
     }
 
@@ -128,7 +130,7 @@ public class GameManager : Component
     private void ShowDrill(SceneObject drill, float diameter)
     {
         CurrentDrill.SetActive(false);
-        Clipper.Diameter = diameter;
+        if (Clipper != null) Clipper.Diameter = diameter;
         drill.SetActive(true);
         CurrentDrill = drill;
     }

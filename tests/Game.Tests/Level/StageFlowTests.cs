@@ -26,9 +26,9 @@ public class StageFlowTests
         Assert.True(g.Match.isStarted);
         Assert.Same(g.Match.Small, g.Match.CurrentDrill);
         Assert.True(g.Match.Small.ActiveSelf);
-        Assert.True(g.Match.SmallDrillCAm.ActiveSelf);
-        Assert.False(g.Match.LargeDrillCam.ActiveSelf);
-        Assert.Equal(g.Match.SmallDiameter, g.Match.Clipper.Diameter);
+        Assert.True(g.Match.SmallDrillCAm!.ActiveSelf);
+        Assert.False(g.Match.LargeDrillCam!.ActiveSelf);
+        Assert.Equal(g.Match.SmallDiameter, g.Match.Clipper!.Diameter);
         Assert.False(hud.TutText.ActiveSelf);
         g.Wait(1f);
         Assert.Equal(100f, Application.ShadowDistance, 3);
