@@ -119,4 +119,23 @@ public partial class LevelEndTests
         g.Host.Step();
         Assert.Equal("Level 13", g.Scene.Hud.LevelText.Value);
     }
+
+    [Fact]
+    public void Restart_restores_normal_speed_and_LoadGame_drops_the_match_listeners_before_reloading()
+    {
+        using var g = new FlowGame(level: 3);
+        Time.TimeScale = 0.25f;
+        g.Match.Restart();
+        Assert.Equal(1f, Time.TimeScale);
+        g.Host.Step();
+        Assert.Equal(2, g.Loads);
+        g.Host.Step();
+
+        var match = g.Match;
+        Assert.NotNull(match.OnGameStart);
+        match.LoadGame();
+        Assert.Equal((null, null, null), (match.OnGameStart, match.OnStartPaintPhase, match.OnWinGame));
+        g.Host.Step();
+        Assert.Equal(3, g.Loads);
+    }
 }
