@@ -22,13 +22,13 @@ internal static class DemoWorld
         var lightObj = new SceneObject("Sun");
         var light = lightObj.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 0.85f;
-        light.Ambient = 0.5f;
+        light.Intensity = 0.8f;
+        light.Ambient = 0.45f;
         lightObj.Transform.Rotation = MathEx.LookRotation(new Vector3(0.55f, -1f, -0.45f), Vector3.UnitY);
 
         var wood = DemoTextures.Wood(256, new Rgba32(222, 170, 110, 255), new Rgba32(176, 120, 70, 255));
         var table = Solid("Table", Primitives.Box(new Vector3(8f, 0.4f, 11f)), new Vector3(0, -0.2f, 1f), Lit(wood, Color.White));
-        table.GetComponent<MeshRenderer>()!.Material!.SetVector("_AlbedoTiling", new Vector4(2, 3, 0, 0));
+        table.GetComponent<MeshRenderer>()!.Material!.SetVector("_AlbedoTiling", new Vector4(1.5f, 2.5f, 0, 0));
 
         var crate = Solid("Crate", Primitives.Box(new Vector3(1.4f, 1.4f, 1.4f)), new Vector3(1.6f, 0.7f, 1.8f), Lit(DemoTextures.Crate(128), Color.White));
         crate.GetComponent<MeshRenderer>()!.Material!.SetFloat("_Smoothness", 0.35f);
