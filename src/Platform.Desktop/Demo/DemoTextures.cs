@@ -79,6 +79,21 @@ internal static class DemoTextures
         return t;
     }
 
+    /// <summary>A soft red paint stroke across a transparent canvas (a stand-in for the player's roller).</summary>
+    public static Texture2D Ink(int size)
+    {
+        var t = new Texture2D(size, size, "DemoInk");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Abs(y - (size * 0.25f + x * 0.35f)) / (size * 0.08f);
+                float a = Math.Clamp(1.5f - d, 0f, 1f) * (0.85f + Hash(x / 2, y / 2) * 0.15f);
+                t.Pixels[y * size + x] = new Rgba32(220, 40, 60, (byte)(a * 255));
+            }
+        t.MarkDirty(0, 0, size, size);
+        return t;
+    }
+
     private static Rgba32 Mix(Rgba32 a, Rgba32 b, float t) => new(
         (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), 255);
 

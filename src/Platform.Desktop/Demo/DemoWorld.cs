@@ -43,6 +43,7 @@ internal static class DemoWorld
         board.SetFloat("_Mask", 1f);
         board.SetTexture("_DetailMap2", DemoTextures.Star(128));
         board.SetVector("_DetailRect", new Vector4(0.18f, 0.12f, 0.64f, 0.76f));
+        board.SetTexture("_InkTex", DemoTextures.Ink(128));
         Solid("Board", Primitives.Box(new Vector3(3.6f, 0.16f, 2.8f)), new Vector3(-0.9f, 0.08f, -1.2f), board);
 
         var glass = new Material("Unlit", "DemoGlass") { RenderQueue = 3000, Color = new Color(0.3f, 0.6f, 1f, 0.45f) };
