@@ -127,12 +127,18 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         _inFrame = true;
         _drawTicks = 0;
-        long t0 = Stopwatch.GetTimestamp();
-        try { Engine.RunFrame(dt); }
-        finally { _inFrame = false; }
-        long t1 = Stopwatch.GetTimestamp();
-        if (_pendingScreenshot != null) WritePendingScreenshot();
-        Raylib.EndDrawing();
+        long t0 = Stopwatch.GetTimestamp(), t1;
+        try
+        {
+            Engine.RunFrame(dt);
+        }
+        finally
+        {
+            _inFrame = false;
+            t1 = Stopwatch.GetTimestamp();
+            if (_pendingScreenshot != null) WritePendingScreenshot();
+            Raylib.EndDrawing();
+        }
         long t2 = Stopwatch.GetTimestamp();
         double freq = Stopwatch.Frequency / 1000.0;
         Stats.Record((t1 - t0 - _drawTicks) / freq, _drawTicks / freq, (t2 - t1) / freq, (t2 - start) / freq);

@@ -46,10 +46,10 @@ internal static class DemoCanvas
         done.OutlineColor = new Color(1, 1, 1, 0.9f);
         Label(done.SceneObject, "✓ Done", 72f, Color.White).ShadowOffset = new Vector2(0, -4);
 
-        var badge = Panel(root, "Badge", new Vector2(1f, 0.5f), new Vector2(260, 90), new Vector2(-60, 120), new Color(0.93f, 0.2f, 0.45f), 20f);
+        var badge = Panel(root, "Badge", new Vector2(1f, 0.5f), new Vector2(240, 100), new Vector2(-60, 120), new Color(0.93f, 0.2f, 0.45f), 20f);
         badge.Transform.LocalEulerAngles = new Vector3(0, 0, 12f);
         badge.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
-        Label(badge.SceneObject, "NEW 50% OFF", 40f, Color.White);
+        Label(badge.SceneObject, "NEW\n50% OFF", 36f, Color.White);
 
         var picture = new SceneObject("Picture", root.Transform);
         picture.AddComponent<UIRect>().Place(new Vector2(0f, 0.5f), new Vector2(220, 160), new Vector2(40, 40));

@@ -5,16 +5,21 @@ namespace Platform.Desktop.Demo;
 /// <summary>Procedural pictures for the renderer demo: wood, a crate, an orientation card, a star mask.</summary>
 internal static class DemoTextures
 {
+    /// <summary>Planks running along u: fine wavy grain, a darker seam every quarter of v.</summary>
     public static Texture2D Wood(int size, Rgba32 light, Rgba32 dark)
     {
         var t = new Texture2D(size, size, "DemoWood") { Repeat = true };
+        int plank = size / 4;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                float v = y / (float)size;
-                float grain = 0.5f + 0.5f * MathF.Sin((v * 18f + 0.35f * MathF.Sin(x * 0.05f + v * 9f)) * MathF.PI * 2f);
-                float fleck = Hash(x / 3, y) * 0.12f;
-                t.Pixels[y * size + x] = Mix(light, dark, Math.Clamp(grain * 0.55f + fleck, 0f, 1f));
+                int p = y / plank;
+                float u = x / (float)size, v = (y % plank) / (float)plank;
+                float wave = 0.06f * MathF.Sin(u * MathF.Tau * 2f + p * 1.7f);
+                float grain = 0.5f + 0.5f * MathF.Sin((v + wave) * MathF.Tau * 5f + p * 2.3f);
+                float shade = grain * grain * 0.35f + Hash(x / 5, y) * 0.08f + (p % 2) * 0.08f;
+                if (y % plank < 2) shade = 0.9f;
+                t.Pixels[y * size + x] = Mix(light, dark, Math.Clamp(shade, 0f, 1f));
             }
         t.MarkDirty(0, 0, size, size);
         return t;
@@ -69,6 +74,21 @@ internal static class DemoTextures
                 float edge = 0.48f + 0.4f * k * k * k * k;
                 float alpha = Math.Clamp((edge - r) * size * 0.5f, 0f, 1f);
                 t.Pixels[y * size + x] = new Rgba32(255, 255, 255, (byte)(alpha * 255));
+            }
+        t.MarkDirty(0, 0, size, size);
+        return t;
+    }
+
+    /// <summary>A soft red paint stroke across a transparent canvas (a stand-in for the player's roller).</summary>
+    public static Texture2D Ink(int size)
+    {
+        var t = new Texture2D(size, size, "DemoInk");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Abs(y - (size * 0.25f + x * 0.35f)) / (size * 0.08f);
+                float a = Math.Clamp(1.5f - d, 0f, 1f) * (0.85f + Hash(x / 2, y / 2) * 0.15f);
+                t.Pixels[y * size + x] = new Rgba32(220, 40, 60, (byte)(a * 255));
             }
         t.MarkDirty(0, 0, size, size);
         return t;

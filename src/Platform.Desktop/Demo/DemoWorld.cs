@@ -22,13 +22,13 @@ internal static class DemoWorld
         var lightObj = new SceneObject("Sun");
         var light = lightObj.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 0.85f;
-        light.Ambient = 0.5f;
+        light.Intensity = 0.8f;
+        light.Ambient = 0.45f;
         lightObj.Transform.Rotation = MathEx.LookRotation(new Vector3(0.55f, -1f, -0.45f), Vector3.UnitY);
 
         var wood = DemoTextures.Wood(256, new Rgba32(222, 170, 110, 255), new Rgba32(176, 120, 70, 255));
         var table = Solid("Table", Primitives.Box(new Vector3(8f, 0.4f, 11f)), new Vector3(0, -0.2f, 1f), Lit(wood, Color.White));
-        table.GetComponent<MeshRenderer>()!.Material!.SetVector("_AlbedoTiling", new Vector4(2, 3, 0, 0));
+        table.GetComponent<MeshRenderer>()!.Material!.SetVector("_AlbedoTiling", new Vector4(1.5f, 2.5f, 0, 0));
 
         var crate = Solid("Crate", Primitives.Box(new Vector3(1.4f, 1.4f, 1.4f)), new Vector3(1.6f, 0.7f, 1.8f), Lit(DemoTextures.Crate(128), Color.White));
         crate.GetComponent<MeshRenderer>()!.Material!.SetFloat("_Smoothness", 0.35f);
@@ -43,6 +43,7 @@ internal static class DemoWorld
         board.SetFloat("_Mask", 1f);
         board.SetTexture("_DetailMap2", DemoTextures.Star(128));
         board.SetVector("_DetailRect", new Vector4(0.18f, 0.12f, 0.64f, 0.76f));
+        board.SetTexture("_InkTex", DemoTextures.Ink(128));
         Solid("Board", Primitives.Box(new Vector3(3.6f, 0.16f, 2.8f)), new Vector3(-0.9f, 0.08f, -1.2f), board);
 
         var glass = new Material("Unlit", "DemoGlass") { RenderQueue = 3000, Color = new Color(0.3f, 0.6f, 1f, 0.45f) };

@@ -23,7 +23,7 @@ internal sealed class GpuMesh
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private const int EvictAfterFrames = 600;
+    private const int EvictAfterFrames = 300;
     private readonly Dictionary<EngineMesh, GpuMesh> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = [];
     private readonly MeshChunker _chunker = new();
@@ -40,7 +40,7 @@ internal sealed class GpuMeshes : IDisposable
     {
         _frame++;
         UploadsThisFrame = 0;
-        if (_frame % 120 != 0) return;
+        if (_frame % 60 != 0) return;
         foreach (var (mesh, e) in _entries)
             if (_frame - e.LastUsed > EvictAfterFrames) _stale.Add(mesh);
         foreach (var mesh in _stale)

@@ -9,11 +9,12 @@ namespace Platform.Desktop.Rendering;
 /// GPU copies of engine textures. Rows go up bottom-first, exactly as <see cref="EngineTexture"/>
 /// stores them, so sampling with v up shows row 0 at the bottom. Changed texels are sent as one
 /// tightly packed dirty rectangle; textures unused for a while are released (they come back with
-/// a full upload when drawn again).
+/// a full upload when drawn again). Bilinear textures get mipmaps and trilinear sampling until
+/// their first partial update; painted textures then sample without mips, so no stale level shows.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
-    private const int EvictAfterFrames = 600;
+    private const int EvictAfterFrames = 300;
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _stale = [];
     private Rgba32[] _staging = new Rgba32[64 * 64];
@@ -25,6 +26,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         public int LastUsed;
         public FilterMode Filter;
         public bool Repeat;
+        public bool Mipmapped;
     }
 
     public GpuTextures()
@@ -48,7 +50,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         _frame++;
         UploadedTexelsThisFrame = 0;
-        if (_frame % 120 != 0) return;
+        if (_frame % 60 != 0) return;
         foreach (var (tex, e) in _entries)
             if (_frame - e.LastUsed > EvictAfterFrames) _stale.Add(tex);
         foreach (var tex in _stale)
@@ -71,6 +73,11 @@ internal sealed unsafe class GpuTextures : IDisposable
         else if (texture.IsDirty)
         {
             UpdateDirty(texture, e.Gpu);
+            if (e.Mipmapped)
+            {
+                e.Mipmapped = false;
+                ApplySampling(texture, e);
+            }
         }
         if (e.Filter != texture.Filter || e.Repeat != texture.Repeat) ApplySampling(texture, e);
         e.LastUsed = _frame;
@@ -88,6 +95,11 @@ internal sealed unsafe class GpuTextures : IDisposable
         {
             Gpu = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         };
+        if (t.Filter == FilterMode.Bilinear && (t.Width > 1 || t.Height > 1))
+        {
+            Raylib.GenTextureMipmaps(ref e.Gpu);
+            e.Mipmapped = e.Gpu.Mipmaps > 1;
+        }
         ApplySampling(t, e);
         return e;
     }
@@ -111,8 +123,14 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private static void ApplySampling(EngineTexture t, Entry e)
     {
-        Raylib.SetTextureFilter(e.Gpu, t.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(e.Gpu, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        uint id = e.Gpu.Id;
+        bool point = t.Filter == FilterMode.Point;
+        int min = point ? Rlgl.TEXTURE_FILTER_NEAREST : e.Mipmapped ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : Rlgl.TEXTURE_FILTER_LINEAR;
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, min);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR);
+        int wrap = t.Repeat ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, wrap);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, wrap);
         e.Filter = t.Filter;
         e.Repeat = t.Repeat;
     }

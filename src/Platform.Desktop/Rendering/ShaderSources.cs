@@ -97,19 +97,18 @@ internal static class ShaderSources
             vec2 o = max(guideTexel * 1.25, fwidth(g) * 1.6);
             if (guideOn > 0.5)
             {
-                if (g.x >= 0.0 && g.x <= 1.0 && g.y >= 0.0 && g.y <= 1.0)
-                {
-                    float a = texture(texture1, g).a;
-                    float a1 = texture(texture1, g + vec2(o.x, 0.0)).a;
-                    float a2 = texture(texture1, g - vec2(o.x, 0.0)).a;
-                    float a3 = texture(texture1, g + vec2(0.0, o.y)).a;
-                    float a4 = texture(texture1, g - vec2(0.0, o.y)).a;
-                    float lo = min(min(min(a1, a2), min(a3, a4)), a);
-                    float hi = max(max(max(a1, a2), max(a3, a4)), a);
-                    float edge = smoothstep(0.15, 0.75, hi - lo);
-                    albedo.rgb = mix(albedo.rgb, vec3(1.0), 0.16 * a * (1.0 - edge));
-                    albedo.rgb = mix(albedo.rgb, albedo.rgb * 0.28, 0.85 * edge);
-                }
+                // Samples stay outside per-pixel branches so mip selection keeps its derivatives.
+                float inside = step(0.0, g.x) * step(g.x, 1.0) * step(0.0, g.y) * step(g.y, 1.0);
+                float a = texture(texture1, g).a;
+                float a1 = texture(texture1, g + vec2(o.x, 0.0)).a;
+                float a2 = texture(texture1, g - vec2(o.x, 0.0)).a;
+                float a3 = texture(texture1, g + vec2(0.0, o.y)).a;
+                float a4 = texture(texture1, g - vec2(0.0, o.y)).a;
+                float lo = min(min(min(a1, a2), min(a3, a4)), a);
+                float hi = max(max(max(a1, a2), max(a3, a4)), a);
+                float edge = smoothstep(0.15, 0.75, hi - lo) * inside;
+                albedo.rgb = mix(albedo.rgb, vec3(1.0), 0.16 * a * inside * (1.0 - edge));
+                albedo.rgb = mix(albedo.rgb, albedo.rgb * 0.28, 0.85 * edge);
             }
         #endif
         #if defined(LIT) || defined(BOARD)

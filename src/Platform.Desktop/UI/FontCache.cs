@@ -18,7 +18,7 @@ internal sealed class FontCache : IDisposable
     ];
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<(string path, int size), FontFace> _faces = [];
-    private readonly HashSet<string> _reportedMissing = [];
+    private readonly Dictionary<string, string?> _resolved = [];
     private FontFace? _builtin;
     private int _clock;
 
@@ -51,12 +51,19 @@ internal sealed class FontCache : IDisposable
         return (int)MathF.Round(px / 4f) * 4;
     }
 
+    // Looked up once per path: the answer does not change during a run and text asks every frame.
     private string? Resolve(string? path)
     {
-        if (path != null && File.Exists(path)) return path;
-        if (path != null && _reportedMissing.Add(path)) Debug.LogWarning($"Font '{path}' not found; using a fallback font.");
-        foreach (var f in SystemFallbacks) if (File.Exists(f)) return f;
-        return null;
+        var key = path ?? "";
+        if (_resolved.TryGetValue(key, out var file)) return file;
+        if (path != null && File.Exists(path)) file = path;
+        else
+        {
+            if (path != null) Debug.LogWarning($"Font '{path}' not found; using a fallback font.");
+            file = SystemFallbacks.FirstOrDefault(File.Exists);
+        }
+        _resolved[key] = file;
+        return file;
     }
 
     private void EvictOldest()

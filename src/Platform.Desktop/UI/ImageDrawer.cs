@@ -34,9 +34,25 @@ internal sealed class ImageDrawer
         if (color.A * groupAlpha <= 0) return;
         int segments = Shapes.CornerSegments(radius * pixelScale);
         Shapes.RoundedRect(_poly, frame, radius, segments);
+        bool whole = IsWhole(img);
         if (!ApplyFill(img, frame)) return;
         var paint = BodyPaint(img, frame, groupAlpha);
         UiBatch.Fan(_poly, toScreen, paint);
+        if (whole && !RotatedQuarter(toScreen, radius)) Feather(frame, radius, segments, toScreen, pixelScale, paint);
+    }
+
+    private static bool IsWhole(UiImage img) => img.FillMethod == FillMethod.None || img.FillAmount >= 1f;
+
+    // Square, unrotated corners are already pixel-exact; a feather would only blur them.
+    private static bool RotatedQuarter(Matrix3x2 m, float radius) =>
+        radius <= 0f && MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f;
+
+    private void Feather(RectF frame, float radius, int segments, Matrix3x2 toScreen, float pixelScale, in PolyPaint paint)
+    {
+        float grow = 1f / MathF.Max(1e-3f, pixelScale);
+        Shapes.RoundedRect(_poly, Shapes.Grow(frame, grow), radius + grow, segments);
+        Shapes.RoundedRect(_inner, frame, radius, segments);
+        UiBatch.Ring(_poly, _inner, toScreen, paint, fadeOuter: true);
     }
 
     private PolyPaint BodyPaint(UiImage img, RectF frame, float groupAlpha)
@@ -113,6 +129,8 @@ internal sealed class ImageDrawer
         Shapes.RoundedRect(_poly, outer, radius + w, segments);
         Shapes.RoundedRect(_inner, frame, radius, segments);
         var c = GlMath.ToRaylib(img.OutlineColor, groupAlpha);
-        UiBatch.Ring(_poly, _inner, toScreen, PolyPaint.Flat(outer, c, _textures.White.Id));
+        var paint = PolyPaint.Flat(outer, c, _textures.White.Id);
+        UiBatch.Ring(_poly, _inner, toScreen, paint);
+        if (!RotatedQuarter(toScreen, radius)) Feather(outer, radius + w, segments, toScreen, pixelScale, paint);
     }
 }

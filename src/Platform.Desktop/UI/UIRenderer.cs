@@ -47,7 +47,7 @@ public sealed class UIRenderer : IDisposable
             float scale = canvas.ScaleFactor;
             var toScreen = new Matrix3x2(scale, 0, 0, -scale, 0, screenHeight);
             var obj = canvas.SceneObject;
-            float alpha = obj.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+            float alpha = GroupAlpha(obj);
             var t = obj.Transform;
             for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject, toScreen, toScreen, scale, alpha);
         }
@@ -77,6 +77,15 @@ public sealed class UIRenderer : IDisposable
             if (comps[i] is UiImage img) _images.Draw(img, rect.CanvasRect, m, pixelScale, alpha);
             else if (comps[i] is Text text) _texts.Draw(text, rect.CanvasRect, m, canvasScale, alpha);
         }
+    }
+
+    // Fades set on the canvas object or above it (the walk below picks up the ones beneath).
+    private static float GroupAlpha(SceneObject canvasObject)
+    {
+        float a = 1f;
+        for (var t = canvasObject.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { } g) a *= Math.Clamp(g.Alpha, 0f, 1f);
+        return a;
     }
 
     // Local z rotation and x/y scale about the pivot, in canvas units.

@@ -45,8 +45,11 @@ internal static class UiBatch
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Draws the band between two contours of equal length (an outline).</summary>
-    public static void Ring(List<Vector2> outer, List<Vector2> inner, Matrix3x2 toScreen, in PolyPaint paint)
+    /// <summary>
+    /// Draws the band between two contours of equal length: an outline, or with fadeOuter a
+    /// one-pixel feather whose outer edge is transparent, which smooths the shape's edge.
+    /// </summary>
+    public static void Ring(List<Vector2> outer, List<Vector2> inner, Matrix3x2 toScreen, in PolyPaint paint, bool fadeOuter = false)
     {
         int n = Math.Min(outer.Count, inner.Count);
         if (n < 2) return;
@@ -56,10 +59,10 @@ internal static class UiBatch
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            Vertex(outer[i], toScreen, paint, default);
+            Vertex(outer[i], toScreen, paint, default, fadeOuter);
             Vertex(inner[i], toScreen, paint, default);
             Vertex(inner[j], toScreen, paint, default);
-            Vertex(outer[j], toScreen, paint, default);
+            Vertex(outer[j], toScreen, paint, default, fadeOuter);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -70,13 +73,13 @@ internal static class UiBatch
         (byte)(a.R + (b.R - a.R) * t + 0.5f), (byte)(a.G + (b.G - a.G) * t + 0.5f),
         (byte)(a.B + (b.B - a.B) * t + 0.5f), (byte)(a.A + (b.A - a.A) * t + 0.5f));
 
-    private static void Vertex(Vector2 p, Matrix3x2 toScreen, in PolyPaint paint, Vector2 screenOffset)
+    private static void Vertex(Vector2 p, Matrix3x2 toScreen, in PolyPaint paint, Vector2 screenOffset, bool transparent = false)
     {
         var f = paint.Frame;
         float tx = f.Width != 0 ? (p.X - f.X) / f.Width : 0.5f;
         float ty = f.Height != 0 ? (p.Y - f.Y) / f.Height : 0.5f;
         var c = ty <= 0 ? paint.Bottom : ty >= 1 ? paint.Top : Lerp(paint.Bottom, paint.Top, ty);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Color4ub(c.R, c.G, c.B, transparent ? (byte)0 : c.A);
         Rlgl.TexCoord2f(paint.Uv.X + (paint.Uv.Z - paint.Uv.X) * tx, paint.Uv.Y + (paint.Uv.W - paint.Uv.Y) * ty);
         var s = Vector2.Transform(p, toScreen) + screenOffset;
         Rlgl.Vertex2f(s.X, s.Y);
