@@ -12,6 +12,7 @@ public static class App
     {
         if (o.DataDir != null) DataFolder.Override(o.DataDir);
         if (o.Seed is { } seed) GlobalRandom.InitState(seed);
+        if (o.TestLevel is { } level) Game.Boot.GameBoot.TestLevel = level;
         using var log = new RunLog(Path.Combine(DataFolder.Path, "signsmith.log"), o.Verbose);
         try
         {

@@ -17,7 +17,7 @@ public static class CuttingRig
 {
     public const float BoardSize = 40f;
     public const float BoardThickness = 1f;
-    public static readonly Vector3 DrillStart = new(0f, -BoardSize / 2f - 3f, 0f);
+    public static readonly Vector3 DrillStart = new(0f, -BoardSize / 2f - 6f, 0f);
     public static readonly Color BoardColor = Color.FromHex("#E8C48E");
 
     /// <summary>
