@@ -47,6 +47,7 @@ public static class GameScene
         gm.Mask1 = StencilSheet("Mask1");
         gm.Mask2 = StencilSheet("Mask2");
 
+        Node("Level").Add<Level>(l => l.TahtaRig = rig.WoodContainer.Transform);
         var roller = Node("RollerPainter").Add<RollerPainter>();
         roller.SceneObject.SetActive(false);
         var spray = Node("PaintableBox").Add<PaintableBox>();
