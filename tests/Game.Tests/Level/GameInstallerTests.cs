@@ -50,7 +50,7 @@ public sealed class GameInstallerTests : IDisposable
         var sprite = installer.CutPathGenerator.SpriteRenderer.Sprite!;
         Assert.Equal((320, 320, 10f), ((int)sprite.Rect.Width, (int)sprite.Rect.Height, sprite.PixelsPerUnit));
         Assert.Equal([new AnalyticsEvent("started", "Level_ 0001", null, null)], Events());
-        Assert.Equal(0, Debug.ErrorCount);
+        Assert.Empty(_sandbox.Messages(LogLevel.Error));
     }
 
     [Fact]
