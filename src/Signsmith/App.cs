@@ -29,6 +29,7 @@ public static class App
     {
         var host = new HeadlessHost();
         GameBoot.Configure(host.Engine);
+        _ = new StartupTimer(host.Engine);
         host.Engine.Scenes.LoadNow(o.Scene ?? GameBoot.FirstScene);
         int frames = o.Frames ?? int.MaxValue;
         for (int i = 0; i < frames && !host.Engine.Settings.QuitRequested; i++) host.Step();

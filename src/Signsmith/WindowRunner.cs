@@ -15,6 +15,7 @@ public static class WindowRunner
         using var audio = RaylibAudioDevice.CreateOrSilent();
         AudioSystem.For(host.Engine).Device = audio;
         GameBoot.Configure(host.Engine);
+        _ = new StartupTimer(host.Engine);
         host.Engine.Scenes.LoadNow(o.Scene ?? GameBoot.FirstScene);
         host.Run(o.Frames);
         if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
