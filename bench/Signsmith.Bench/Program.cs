@@ -4,6 +4,7 @@ using Signsmith.Bench;
 var benchmarks = new Dictionary<string, Func<IBenchmark>>(StringComparer.Ordinal)
 {
     ["csg"] = () => new CsgBenchmark(),
+    ["cut"] = () => new CutBenchmark(),
     ["loop"] = () => new LoopBenchmark(),
     ["paint"] = () => new PaintBenchmark(),
 };

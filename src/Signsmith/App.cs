@@ -12,6 +12,7 @@ public static class App
     {
         if (o.DataDir != null) DataFolder.Override(o.DataDir);
         if (o.Seed is { } seed) GlobalRandom.InitState(seed);
+        if (o.TestLevel is { } level) Game.Boot.GameBoot.TestLevel = level;
         using var log = new RunLog(Path.Combine(DataFolder.Path, "signsmith.log"), o.Verbose);
         try
         {
@@ -28,6 +29,7 @@ public static class App
     {
         var host = new HeadlessHost();
         GameBoot.Configure(host.Engine);
+        _ = new StartupTimer(host.Engine);
         host.Engine.Scenes.LoadNow(o.Scene ?? GameBoot.FirstScene);
         int frames = o.Frames ?? int.MaxValue;
         for (int i = 0; i < frames && !host.Engine.Settings.QuitRequested; i++) host.Step();

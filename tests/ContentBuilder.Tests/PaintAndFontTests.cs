@@ -27,7 +27,11 @@ public class PaintAndFontTests
     {
         var labels = Directory.GetFiles(ContentFolder.PathOf("Labels"), "*.png");
         Assert.True(labels.Length >= 6);
-        Assert.All(labels, l => Assert.Equal((512, 256), (ContentFolder.Png(Path.GetRelativePath(ContentFolder.Root, l)).Width, ContentFolder.Png(Path.GetRelativePath(ContentFolder.Root, l)).Height)));
+        foreach (var label in labels)
+        {
+            var image = ContentFolder.Png(Path.GetRelativePath(ContentFolder.Root, label));
+            Assert.Equal((512, 256), (image.Width, image.Height));
+        }
     }
 
     [Fact]

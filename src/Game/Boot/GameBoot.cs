@@ -13,6 +13,9 @@ public static class GameBoot
     /// <summary>The scene the app starts in.</summary>
     public const string FirstScene = OpeningScene.Name;
 
+    /// <summary>The level the game scene sets up when it is started without the opening scene.</summary>
+    public static int TestLevel { get; set; } = 1;
+
     public static void Configure(Engine engine)
     {
         LumoraSceneManager.ResetListeners();

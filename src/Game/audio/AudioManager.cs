@@ -31,13 +31,19 @@ public class AudioManager : Component
 
     private TweenEngine Tweens => SceneObject.Engine.Tweens;
 
-    protected override void OnCreate() => Singleton = this;
+    protected override void OnCreate()
+    {
+        Singleton = this;
+        ButtonSounds.Play = (type, loop, fade, pitch) => Play((AudioType)type, loop, fade, pitch);
+    }
 
     protected override void OnStart() => _audioPool ??= [];
 
     protected override void OnDestroy()
     {
-        if (Singleton == this) Singleton = null;
+        if (Singleton != this) return;
+        Singleton = null;
+        ButtonSounds.Play = null;
     }
 
     public void Play(AudioType audioType, bool loop = false, float fade = 0f, float pitch = 1f)

@@ -10,21 +10,25 @@ namespace Game.Audio;
 /// </summary>
 public static class AudioSetup
 {
-    public const string ClickClip = "Audio/Click";
-    public const string CashClip = "Audio/Cash";
-    public const string MusicClip = "Audio/Music";
-    public const string DrillLoopClip = "Audio/DrillLoop";
-    public const string RollerLoopClip = "Audio/RollerLoop";
-    public const string SprayLoopClip = "Audio/SprayLoop";
+    public const string ClickClip = "Audio/Button";
+    public const string CashClip = "Audio/CashRegister";
+    public const string MusicClip = "Audio/GameMusic";
+    public const string DrillLoopClip = "Audio/Drill";
+    public const string RollerLoopClip = "Audio/Roller";
+    public const string SprayLoopClip = "Audio/Spray";
     public const string WinClip = "Audio/Win";
-    public const string BreakClip = "Audio/Break";
+    public const string BreakClip = "Audio/BreakBrick";
+    public const string CollectGoldClip = "Audio/CollectGold";
+    public const string SkillOpenClip = "Audio/SkillOpen";
+    public const string PositiveClip = "Audio/Positive";
 
     /// <summary>The table rows: sound type, clip path, volume, and whether it goes to the music group.</summary>
     public static readonly IReadOnlyList<(AudioType Type, string Clip, float Volume, bool Music)> Rows =
     [
         (AudioType.Button, ClickClip, 1f, false),
         (AudioType.CashRegister, CashClip, 1f, false),
-        (AudioType.CollectGold, CashClip, 0.8f, false),
+        (AudioType.CollectGold, CollectGoldClip, 0.8f, false),
+        (AudioType.SkillOpen, SkillOpenClip, 1f, false),
         (AudioType.GameMusic, MusicClip, 0.6f, true),
     ];
 

@@ -1,21 +1,148 @@
 using System.Numerics;
+using Game.Audio;
+using Game.Boot;
+using Game.Installers;
+using Game.Managers;
+using Platform.Animation;
+using Platform.Audio;
+using Platform.Cameras;
+using Platform.Content;
 using Platform.Core;
+using Platform.Physics2D;
 using Platform.Rendering;
 using static Game.Scenes.SceneKit;
 
 namespace Game.Scenes;
 
-/// <summary>The level scene, loaded again for every level.</summary>
+/// <summary>The level scene, loaded again for every level: the table, the cutting rig, cameras, HUD and flow.</summary>
 public static class GameScene
 {
     public const string Name = "Game";
 
+    /// <summary>Centre of the table, where the board goes for painting.</summary>
+    public static readonly Vector3 TableCentre = new(0, -4, 0);
+
     public static void Build(Scene scene)
     {
-        Camera("Main Camera", new Vector3(0, -30, -62), new Vector3(-25, 0, 0), 40f);
-        Sun(new Vector3(40, 30, 0));
-        var table = MeshObject("Masa", Primitives.Box(new Vector3(90, 140, 4)), Lit(Color.FromHex("#C8904F"), 0.15f), null, new Vector3(0, 0, 2.5f));
-        table.CastShadows = false;
-        MeshObject("Tahta", Primitives.Box(new Vector3(40, 40, 1)), Lit(Color.FromHex("#E8C48E"), 0.25f), null, new Vector3(0, 0, 0));
+        var camera = Camera("Main Camera", new Vector3(0, -36, -78), new Vector3(-25, 0, 0), 55f);
+        camera.FarClip = 500f;
+        camera.SceneObject.Add<CameraBrain>(b => b.DefaultBlend = 0.9f);
+        Sun(new Vector3(48, 35, 0));
+        TableSet.Build();
+
+        var levelMaterial = new Material("Board", "LevelMaterial");
+        // The 32-unit silhouette cell sits centred on the 40-unit board.
+        levelMaterial.SetVector("_DetailRect", new Vector4(0.1f, 0.1f, 0.8f, 0.8f));
+        var sideMaterial = new Material("Board", "SideMaterial");
+        var gm = Node("GameManager").Add<GameManager>();
+        var rig = CuttingRig.Build(gm, null, levelMaterial, sideMaterial);
+        rig.Silhouette.Color = Color.Clear; // the board's guide shows where to cut
+        var hud = HudLayout.Build(TableCentre + new Vector3(0, 0, 1.2f));
+        var cams = Cameras(gm, rig);
+        gm.MasaFloorCenter = Node("MasaFloorCenter", null, TableCentre).Transform;
+        gm.WoodContainer = rig.WoodContainer.Transform;
+        gm.Clipper = Node("Clipper", rig.Root.Transform).Add<CircleClipper>();
+        gm.RollerINKObject = Node("RollerINK");
+        gm.RollerINKObject.SetActive(false);
+        gm.Mask1 = StencilSheet("Mask1");
+        gm.Mask2 = StencilSheet("Mask2");
+
+        Node("Level").Add<Level>(l => l.TahtaRig = rig.WoodContainer.Transform);
+        var roller = Node("RollerPainter").Add<RollerPainter>();
+        roller.SceneObject.SetActive(false);
+        var spray = Node("PaintableBox").Add<PaintableBox>();
+        spray.SceneObject.SetActive(false);
+
+        var gameData = Node("GameDataManager").Add<GameDataManager>();
+        var ui = Node("UIManager").Add<UIManager>(u => u.Cutter = rig.Cutter);
+        hud.WireInto(ui);
+        var (audio, groups, particles) = AudioRig();
+
+        Node("GameInstaller").Add<GameInstaller>(i =>
+        {
+            i.GameDataManager = gameData;
+            i.GameManager = gm;
+            i.UIManager = ui;
+            i.ParticleManager = particles;
+            i.SceneTransition = OpeningScene.TransitionObject();
+            i.AudioManager = audio;
+            i.AudioGroups = groups;
+            i.PaintableBox = spray;
+            i.RollerPainter = roller;
+            i.CutPathGenerator = rig.Generator;
+            i.SlicerManager = rig.Slicer;
+            i.SpriteRenderer = rig.Silhouette;
+            i.TestLevel = GameBoot.TestLevel;
+            i.LevelMaterial = levelMaterial;
+            i.SideMaterial = sideMaterial;
+            i.MaskCutOutDoubleSide3dMaterial1 = new Material("Unlit", "MaskCutOut1") { RenderQueue = 3000 };
+            i.MaskCutOutDoubleSide3dMaterial2 = new Material("Unlit", "MaskCutOut2") { RenderQueue = 3000 };
+        });
+        _ = cams;
+    }
+
+    private static VirtualCamera[] Cameras(GameManager gm, CuttingRigParts rig)
+    {
+        VirtualCamera Cam(string name, Vector3 pos, Vector3 euler, float fov, int priority, bool active)
+        {
+            var obj = Node(name, null, pos);
+            obj.Transform.LocalEulerAngles = euler;
+            var v = obj.Add<VirtualCamera>(c => { c.FieldOfView = fov; c.Priority = priority; });
+            obj.SetActive(active);
+            return v;
+        }
+        var start = Cam("StartCam", new Vector3(0, -40, -86), new Vector3(-25, 0, 0), 55f, 5, true);
+        var large = Cam("LargeDrillCam", new Vector3(0, -38, -82), new Vector3(-25, 0, 0), 55f, 10, true);
+        var small = Cam("SmallDrillCAm", new Vector3(0, -33, -72), new Vector3(-25, 0, 0), 55f, 11, false);
+        var painter = Cam("PainterCam", new Vector3(0, -30, -60), new Vector3(-22, 0, 0), 50f, 20, false);
+        painter.SceneObject.Add<VirtualCameraPositionCalculate>(f =>
+        {
+            f.Pitch = -22f;
+            f.PaddingLeft = f.PaddingRight = 6f;
+            f.PaddingUp = 6f;
+            f.PaddingDown = 26f;
+        });
+        var end = Cam("EndCardCam", TableCentre + new Vector3(0, -26, -64), new Vector3(-18, 0, 0), 50f, 30, false);
+        gm.StartCam = start.SceneObject;
+        gm.LargeDrillCam = large.SceneObject;
+        gm.SmallDrillCAm = small.SceneObject;
+        gm.PainterCam = painter.SceneObject;
+        gm.EndCardCam = end.SceneObject;
+        return [start, large, small, painter, end];
+    }
+
+    /// <summary>A stencil sheet lying on the cut-out; its "Out" bool slides it away.</summary>
+    private static SceneObject StencilSheet(string name)
+    {
+        var obj = Node(name, null, TableCentre + new Vector3(0, 0, -0.6f));
+        var animator = obj.Add<Animator>();
+        var t = obj.Transform;
+        animator.AddState(new AnimationState("On", 0f));
+        animator.AddState(new AnimationState("Out", 0.6f, time =>
+        {
+            float k = time / 0.6f;
+            t.LocalPosition = TableCentre + new Vector3(60f * k * k, 10f * k, -0.6f - 3f * MathF.Sin(k * MathF.PI));
+            t.LocalEulerAngles = new Vector3(0, 0, -25f * k);
+        }));
+        animator.AddBoolMove("On", "Out", true, "Out");
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static (AudioManager, AudioGroups, ParticleManager) AudioRig()
+    {
+        var obj = Node("Audio");
+        var audio = obj.Add<AudioManager>();
+        AudioSetup.Configure(audio, AudioSetup.CreateMixer(), ResourceStore.Default);
+        var groupsObj = Node("AudioGroups", obj.Transform);
+        var source = groupsObj.Add<AudioSource>();
+        var groups = groupsObj.Add<AudioGroups>(g =>
+        {
+            g.AudioSource = source;
+            g.BreakBrick = AudioClips.Load(ResourceStore.Default, AudioSetup.BreakClip) ?? AudioClip.Silent("BreakBrick", 0.1f);
+            g.Positive = AudioClips.Load(ResourceStore.Default, AudioSetup.PositiveClip) ?? AudioClip.Silent("Positive", 0.1f);
+        });
+        var particles = Node("ParticleManager").Add<ParticleManager>();
+        return (audio, groups, particles);
     }
 }

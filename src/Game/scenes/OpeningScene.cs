@@ -33,7 +33,7 @@ public static class OpeningScene
     }
 
     /// <summary>The covering curtain that survives scene loads.</summary>
-    private static SceneTransition TransitionObject()
+    public static SceneTransition TransitionObject()
     {
         var canvas = Canvas("SceneTransition", 1000);
         var obj = canvas.SceneObject;

@@ -13,7 +13,7 @@ public static class SolidsScene
 
     public static void Build(Scene scene)
     {
-        var cam = Camera("Main Camera", new Vector3(0, 0, -520), Vector3.Zero, 40f);
+        var cam = Camera("Main Camera", new Vector3(0, 0, -900), Vector3.Zero, 40f);
         cam.FarClip = 3000f;
         Sun(new Vector3(35, 25, 0));
         Node("Viewer").Add<SolidsViewer>(v => v.Camera = cam);
@@ -23,8 +23,9 @@ public static class SolidsScene
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? 0.27f : 0.73f;
-            float y = i < 2 ? 0.62f : 0.2f;
-            Label(names[i], canvas.Transform, new(x, y), new(480, 70), Vector2.Zero, names[i], 46, Cream);
+            float y = i < 2 ? 0.52f : 0.08f;
+            var label = Label(names[i], canvas.Transform, new(x, y), new(480, 70), Vector2.Zero, names[i], 46, Cream);
+            label.Rect.Pivot = new Vector2(0.5f, 0.5f);
         }
     }
 }
@@ -44,9 +45,10 @@ public sealed class SolidsViewer : Component
         for (int i = 0; i < built.Length; i++)
         {
             var pivot = new SceneObject("Result" + i);
-            pivot.Transform.Position = new Vector3(i % 2 == 0 ? -95 : 95, i < 2 ? 120 : -150, 0);
+            pivot.Transform.Position = new Vector3(i % 2 == 0 ? -85 : 85, i < 2 ? 150 : -150, 0);
+            pivot.Transform.LocalScale = Vector3.One * 0.8f;
             built[i].Transform.SetParent(pivot.Transform, false);
-            built[i].Transform.LocalPosition = -SolidShowcase.SlaveOffset / 4f;
+            built[i].Transform.LocalPosition = -SolidShowcase.SlaveOffset / 2f;
             var renderer = built[i].GetComponent<MeshRenderer>();
             if (renderer != null)
             {

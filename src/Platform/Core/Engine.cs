@@ -158,7 +158,11 @@ public sealed partial class Engine
     {
         if (Building || c.Destroyed) return;
         bool active = c.SceneObject.ActiveInHierarchy;
-        if (active && !c.Created) Create(c);
+        if (active && !c.Created)
+        {
+            Create(c);
+            active = c.SceneObject.ActiveInHierarchy; // OnCreate may have hidden its object
+        }
         bool should = active && c.Enabled && !c.Destroyed;
         if (should && !c.EnabledCalled)
         {
@@ -182,13 +186,16 @@ public sealed partial class Engine
     {
         if (obj.Gone) return;
         obj.Gone = true;
-        for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).SceneObject);
+        // A child's OnDestroy may move its siblings away, so the index is re-clamped after each one.
+        for (int i = obj.Transform.ChildCount - 1; i >= 0; i = Math.Min(i - 1, obj.Transform.ChildCount - 1))
+            DestroyNow(obj.Transform.GetChild(i).SceneObject);
         obj.IsDestroyed = true;
         foreach (var c in obj.ComponentList.ToArray()) DestroyComponentNow(c);
         obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
         obj.Scene.RemoveRoot(obj);
         ObjectCount--;
-        ObjectDestroyed?.Invoke(obj);
+        var handlers = ObjectDestroyed;
+        if (handlers != null) Guard(() => handlers(obj));
     }
 
     internal void DestroyComponentNow(Component c)
@@ -206,7 +213,8 @@ public sealed partial class Engine
         c.SceneObject.ComponentList.Remove(c);
         _pendingStart.Remove(c);
         _lists.MarkRemoved();
-        ComponentDestroyed?.Invoke(c);
+        var handlers = ComponentDestroyed;
+        if (handlers != null) Guard(() => handlers(c));
     }
 
     private void KillTweensOf(SceneObject obj)

@@ -153,7 +153,10 @@ public sealed class SceneManager
     private void Unload(Scene scene)
     {
         SceneUnloading?.Invoke(scene);
-        foreach (var root in scene.GetRootObjects()) _engine.DestroyNow(root);
+        // Objects made by OnDestroy handlers land in the dying scene; a few more passes take them too.
+        for (int pass = 0; pass < 4 && scene.RootCount > 0; pass++)
+            foreach (var root in scene.GetRootObjects()) _engine.DestroyNow(root);
+        if (scene.RootCount > 0) Debug.LogWarning($"Scene '{scene.Name}' kept spawning objects while unloading; {scene.RootCount} left.");
         scene.IsLoaded = false;
         _loaded.Remove(scene);
     }

@@ -71,10 +71,11 @@ public sealed class SceneObject
     /// <summary>Adds a new component of type T.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    /// <summary>Adds a component instance (fields may be set before adding).</summary>
+    /// <summary>Adds a component instance (fields may be set before adding); refused once the object is destroyed.</summary>
     public Component AddComponent(Component component)
     {
         if (component.SceneObject != null) throw new InvalidOperationException("Component already attached.");
+        if (Gone) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         component.SceneObject = this;
         ComponentList.Add(component);
         Engine.Register(component);

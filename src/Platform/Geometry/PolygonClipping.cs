@@ -127,7 +127,7 @@ public static class PolygonClipping
         });
     }
 
-    private static void AddOutlines(PolyPathD node, int depth, List<OutlinePath> outlines)
+    internal static void AddOutlines(PolyPathD node, int depth, List<OutlinePath> outlines)
     {
         for (int i = 0; i < node.Count; i++)
         {

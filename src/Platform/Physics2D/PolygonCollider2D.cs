@@ -1,30 +1,39 @@
 using System.Numerics;
-using Platform.Core;
+using Platform.Geometry;
+using Platform.Rendering;
 
 namespace Platform.Physics2D;
 
 /// <summary>
-/// A 2D collider shaped by one or more closed paths of points in the object's local x-y plane
-/// (several paths make holes or separate islands). It starts with one empty path. Paths are
-/// stored as copies.
+/// A 2D collider made of closed paths (one empty path when new) in its node's local x-y space. Each path is a polygon; the
+/// collider's area is their even-odd combination (a path inside another is a hole). World paths
+/// are recomputed only when the node or a path changed.
 /// </summary>
-public sealed class PolygonCollider2D : Component
+public sealed class PolygonCollider2D : Collider2D
 {
     private readonly List<Vector2[]> _paths = [[]];
+    private Vector2[][] _world = [];
+    private Bounds2D _worldBounds;
+    private int _cachedTransformVersion = -1;
+    private int _cachedVersion = -1;
 
-    /// <summary>Number of paths; growing adds empty paths, shrinking drops the last ones (at least 0).</summary>
+    /// <summary>Number of paths.</summary>
     public int PathCount
     {
         get => _paths.Count;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
+            while (_paths.Count > value) _paths.RemoveAt(_paths.Count - 1);
             while (_paths.Count < value) _paths.Add([]);
-            if (_paths.Count > value) _paths.RemoveRange(value, _paths.Count - value);
+            Version++;
         }
     }
 
-    /// <summary>The first path (a copy); setting it makes the collider a single path.</summary>
+    /// <summary>Increases on every change of the paths.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Path 0 (empty when there is none); setting it leaves just this one path.</summary>
     public Vector2[] Points
     {
         get => _paths.Count > 0 ? [.. _paths[0]] : [];
@@ -32,17 +41,104 @@ public sealed class PolygonCollider2D : Component
         {
             _paths.Clear();
             _paths.Add([.. value]);
+            Version++;
         }
     }
 
-    /// <summary>A copy of path <paramref name="index"/> (0 ≤ index &lt; <see cref="PathCount"/>).</summary>
+    /// <summary>A copy of path <paramref name="index"/> in local space.</summary>
     public Vector2[] GetPath(int index) => [.. _paths[index]];
 
-    /// <summary>Replaces path <paramref name="index"/>, growing the path count when it is past the end.</summary>
-    public void SetPath(int index, Vector2[] points)
+    /// <summary>Path <paramref name="index"/> in local space, without copying; do not write into it.</summary>
+    public ReadOnlySpan<Vector2> GetPathSpan(int index) => _paths[index];
+
+    /// <summary>Replaces path <paramref name="index"/>; an index at or past the count adds empty paths up to it.</summary>
+    public void SetPath(int index, ReadOnlySpan<Vector2> points)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
-        if (index >= _paths.Count) PathCount = index + 1;
-        _paths[index] = [.. points];
+        while (_paths.Count <= index) _paths.Add([]);
+        _paths[index] = points.ToArray();
+        Version++;
+    }
+
+    /// <summary>Replaces every path with the outline traced from the sprite's alpha (see <see cref="SpriteOutline"/>).</summary>
+    public void SetFromSprite(Sprite sprite, float alphaThreshold = SpriteOutline.DefaultAlphaThreshold)
+    {
+        _paths.Clear();
+        _paths.AddRange(SpriteOutline.Trace(sprite, alphaThreshold));
+        Version++;
+    }
+
+    /// <summary>Adds a polygon collider to the object with the outline of the sprite (the engine's sprite physics shape).</summary>
+    public static PolygonCollider2D FromSprite(Core.SceneObject target, Sprite sprite)
+    {
+        var collider = target.AddComponent<PolygonCollider2D>();
+        collider.SetFromSprite(sprite);
+        return collider;
+    }
+
+    /// <summary>Paths in world x-y, cached until the node or the paths change.</summary>
+    public IReadOnlyList<Vector2[]> WorldPaths
+    {
+        get { Refresh(); return _world; }
+    }
+
+    /// <inheritdoc/>
+    public override Bounds2D WorldBounds
+    {
+        get { Refresh(); return _worldBounds; }
+    }
+
+    /// <inheritdoc/>
+    public override bool OverlapsCircle(Vector2 worldCenter, float radius)
+    {
+        Refresh();
+        if (!CircleOverlap.Overlaps(worldCenter, radius, _worldBounds))
+            return false;
+        bool inside = false;
+        foreach (Vector2[] path in _world)
+        {
+            if (Polygon2D.Contains(path, worldCenter)) inside = !inside;
+            if (TouchesEdges(path, worldCenter, radius)) return true;
+        }
+        return inside;
+    }
+
+    private static bool TouchesEdges(Vector2[] path, Vector2 c, float radius)
+    {
+        if (path.Length < 2) return false;
+        float r2 = radius * radius;
+        Vector2 prev = path[^1];
+        foreach (Vector2 cur in path)
+        {
+            if (SegmentMath.DistanceSquared(c, prev, cur) < r2) return true;
+            prev = cur;
+        }
+        return false;
+    }
+
+    private void Refresh()
+    {
+        int tv = Transform.Version;
+        if (tv == _cachedTransformVersion && Version == _cachedVersion) return;
+        _cachedTransformVersion = tv;
+        _cachedVersion = Version;
+        var m = Transform.LocalToWorldMatrix;
+        if (_world.Length != _paths.Count) _world = new Vector2[_paths.Count][];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int p = 0; p < _paths.Count; p++)
+        {
+            Vector2[] local = _paths[p];
+            if (_world[p] == null || _world[p].Length != local.Length) _world[p] = new Vector2[local.Length];
+            Vector2[] w = _world[p];
+            for (int i = 0; i < local.Length; i++)
+            {
+                Vector3 v = Vector3.Transform(new Vector3(local[i], 0f), m);
+                w[i] = new Vector2(v.X, v.Y);
+                min = Vector2.Min(min, w[i]);
+                max = Vector2.Max(max, w[i]);
+            }
+        }
+        _worldBounds = min.X <= max.X ? new Bounds2D(min, max) : new Bounds2D(new Vector2(m.M41, m.M42), new Vector2(m.M41, m.M42));
     }
 }

@@ -23,6 +23,9 @@ public sealed class Text : Graphic
     /// <summary>Drop-shadow offset in canvas units (zero: none).</summary>
     public System.Numerics.Vector2 ShadowOffset { get; set; }
 
+    /// <summary>The font to draw with; null uses <see cref="FontAsset.Default"/>.</summary>
+    public FontAsset? Font { get; set; }
+
     /// <summary>Shrink the font so the text fits the rectangle's width.</summary>
     public bool ShrinkToFit { get; set; } = true;
 

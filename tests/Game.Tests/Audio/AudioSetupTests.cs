@@ -14,8 +14,8 @@ public class AudioSetupTests
     {
         using var sandbox = new AppSandbox();
         Directory.CreateDirectory(Path.Combine(sandbox.Folder, "Audio"));
-        File.WriteAllBytes(Path.Combine(sandbox.Folder, "Audio", "Click.wav"), Wav(800));
-        File.WriteAllBytes(Path.Combine(sandbox.Folder, "Audio", "Music.wav"), Wav(1600));
+        File.WriteAllBytes(Path.Combine(sandbox.Folder, "Audio", "Button.wav"), Wav(800));
+        File.WriteAllBytes(Path.Combine(sandbox.Folder, "Audio", "GameMusic.wav"), Wav(1600));
         var host = new HeadlessHost();
         var audio = new SceneObject(host.Engine, "Audio").AddComponent<AudioManager>();
         var mixer = AudioSetup.CreateMixer();
@@ -23,10 +23,12 @@ public class AudioSetupTests
         AudioSetup.Configure(audio, mixer, new ResourceStore(sandbox.Folder));
 
         Assert.Equal([AudioType.Button, AudioType.GameMusic], audio.AllAudioTypes.Select(r => r.AudioType));
-        Assert.Equal(("Audio/Click", audio.EffectsMixer), (audio.AllAudioTypes[0].AudioClip!.Name, audio.AllAudioTypes[0].MixerGroup));
+        Assert.Equal(("Audio/Button", audio.EffectsMixer), (audio.AllAudioTypes[0].AudioClip!.Name, audio.AllAudioTypes[0].MixerGroup));
         Assert.Same(audio.BackgroundMixer, audio.AllAudioTypes[1].MixerGroup);
         Assert.Equal([mixer.Master, mixer.Master], new[] { audio.EffectsMixer.Parent, audio.BackgroundMixer.Parent });
-        Assert.Equal(["Sound clip 'Audio/Cash.wav' is missing; CashRegister plays nothing.", "Sound clip 'Audio/Cash.wav' is missing; CollectGold plays nothing."],
+        Assert.Equal(["Sound clip 'Audio/CashRegister.wav' is missing; CashRegister plays nothing.",
+                "Sound clip 'Audio/CollectGold.wav' is missing; CollectGold plays nothing.",
+                "Sound clip 'Audio/SkillOpen.wav' is missing; SkillOpen plays nothing."],
             sandbox.Messages(LogLevel.Warning));
 
         host.Step();

@@ -37,7 +37,7 @@ internal sealed class PaintingStage : IDisposable
 
     public SceneObject Board { get; private set; } = null!;
 
-    public Camera Camera { get; private set; } = null!;
+    public Platform.Rendering.Camera Camera { get; private set; } = null!;
 
     public Canvas Hud { get; private set; } = null!;
 
@@ -101,7 +101,7 @@ internal sealed class PaintingStage : IDisposable
     {
         var cameraObj = new SceneObject("Main Camera");
         cameraObj.Transform.LocalPosition = new Vector3(0, 0, -90);
-        Camera = cameraObj.AddComponent<Camera>();
+        Camera = cameraObj.AddComponent<Platform.Rendering.Camera>();
         Camera.FieldOfView = 40f;
 
         var container = new SceneObject("WoodContainer");

@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform.Core;
 using Platform.Hosting;
 
@@ -87,6 +86,21 @@ public class ComponentMomentTests
     }
 
     [Fact]
+    public void Component_that_hides_its_object_in_OnCreate_is_enabled_only_when_shown()
+    {
+        var obj = new SceneObject("panel");
+        obj.AddComponent(new Probe(log, "a") { Creating = c => c.SceneObject.SetActive(false) });
+        host.Step();
+        Assert.Equal(["create"], Of("a"));
+
+        obj.SetActive(true);
+        host.Step();
+        obj.SetActive(false);
+
+        Assert.Equal(["create", "enable", "start", "physics", "update", "late", "disable"], Of("a"));
+    }
+
+    [Fact]
     public void Deactivating_a_parent_disables_child_components_and_stops_their_routines()
     {
         var parent = new SceneObject("parent");
@@ -94,7 +108,7 @@ public class ComponentMomentTests
         var p = Add(child, "a");
         host.Step();
         int ticks = 0;
-        var routine = p.StartRoutine(Ticker(() => ticks++));
+        var routine = p.StartRoutine(TestRoutines.Ticker(() => ticks++));
         log.Clear();
 
         parent.SetActive(false);
@@ -117,7 +131,7 @@ public class ComponentMomentTests
     {
         var p = Add(new SceneObject("o"), "a");
         int ticks = 0;
-        p.StartRoutine(Ticker(() => ticks++));
+        p.StartRoutine(TestRoutines.Ticker(() => ticks++));
         p.Enabled = false;
 
         host.RunFrames(3);
@@ -158,14 +172,5 @@ public class ComponentMomentTests
 
         Assert.Equal(["create", "enable", "disable", "enable"], Of("a"));
         Assert.Equal(new System.Numerics.Vector3(7, 0, 0), seen);
-    }
-
-    private static IEnumerator Ticker(Action tick)
-    {
-        while (true)
-        {
-            tick();
-            yield return null;
-        }
     }
 }

@@ -111,6 +111,59 @@ public class DestroyTests
         Assert.Equal((0, 0), (Engine.ObjectCount, Engine.ComponentCount));
     }
 
+    [Fact]
+    public void A_child_rescuing_its_sibling_while_destroyed_leaves_the_sibling_alive()
+    {
+        var parent = new SceneObject("parent");
+        var first = new SceneObject("first", parent.Transform);
+        var second = new SceneObject("second", parent.Transform);
+        Add(second, "s").Destroying = _ => first.Transform.SetParent(null);
+
+        SceneObject.Destroy(parent);
+        host.Step();
+
+        Assert.True(second.IsDestroyed);
+        Assert.Equal([first], Engine.Scenes.ActiveScene.GetRootObjects());
+        Assert.Equal(1, Engine.ObjectCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_throwing_destroy_listener_is_logged_and_every_destroy_still_completes(bool componentEvent)
+    {
+        if (componentEvent) Engine.ComponentDestroyed += _ => throw new InvalidOperationException("listener failure");
+        else Engine.ObjectDestroyed += _ => throw new InvalidOperationException("listener failure");
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        Add(a, "a");
+        Add(b, "b");
+        int errors = Debug.ErrorCount;
+
+        SceneObject.Destroy(a);
+        SceneObject.Destroy(b);
+        host.Step();
+
+        Assert.Equal(2, Debug.ErrorCount - errors);
+        Assert.Equal((0, 0), (Engine.ObjectCount, Engine.ComponentCount));
+        Assert.Equal(2, log.Count(l => l.EndsWith(":destroy", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Adding_a_component_to_an_object_being_destroyed_is_refused()
+    {
+        var obj = new SceneObject("o");
+        Add(obj, "a").Destroying = p => p.SceneObject.AddComponent(new Probe(log, "late"));
+        int errors = Debug.ErrorCount;
+
+        SceneObject.Destroy(obj);
+        host.RunFrames(2);
+
+        Assert.Equal(1, Debug.ErrorCount - errors);
+        Assert.DoesNotContain("late:create", log);
+        Assert.Equal((0, 0), (Engine.ObjectCount, Engine.ComponentCount));
+    }
+
     [Theory]
     [InlineData(1f, 60)]
     [InlineData(0.5f, 30)]

@@ -23,8 +23,9 @@ public class FrameLoopTests
         var host = new HeadlessHost(frameTime: frameTime);
         host.Engine.Clock.TimeScale = timeScale;
         var p = (Probe)new SceneObject("o").AddComponent(new Probe(log));
-        float stepDelta = 0f;
+        float stepDelta = 0f, updateDelta = -1f;
         p.Stepping = _ => stepDelta = Time.DeltaTime;
+        p.Updating = _ => updateDelta = Time.DeltaTime;
 
         host.RunFrames(frames);
 
@@ -32,6 +33,7 @@ public class FrameLoopTests
         Assert.Equal(expected, host.Engine.Clock.PhysicsStepCount);
         Assert.Equal(frames, p.Count("update"));
         if (expected > 0) Assert.Equal(0.02f, stepDelta);
+        Assert.Equal(Math.Min(frameTime, 0.1f) * timeScale, updateDelta, 6);
     }
 
     [Fact]

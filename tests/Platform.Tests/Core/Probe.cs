@@ -1,3 +1,4 @@
+using System.Collections;
 using Platform.Core;
 
 namespace Platform.Tests.Core;
@@ -43,3 +44,16 @@ internal sealed class Box(List<string> lines)
 
 /// <summary>A component with no per-frame moments, to host routines.</summary>
 internal sealed class RoutineHost : Component;
+
+internal static class TestRoutines
+{
+    /// <summary>Ticks once at start and once in every later frame, forever.</summary>
+    public static IEnumerator Ticker(Action tick)
+    {
+        while (true)
+        {
+            tick();
+            yield return null;
+        }
+    }
+}

@@ -80,6 +80,20 @@ public class SceneManagerTests
     }
 
     [Fact]
+    public void Objects_spawned_by_OnDestroy_while_a_scene_unloads_go_with_it()
+    {
+        Scenes.Register("A", _ => new SceneObject("x").AddComponent(new Probe(log, "x") { Destroying = _ => new SceneObject("spawned") }));
+        RegisterProbeScene("B");
+        Scenes.LoadNow("A");
+
+        Scenes.LoadNow("B");
+
+        Assert.Contains("x:destroy", log);
+        Assert.Null(Engine.FindObject("spawned"));
+        Assert.Equal((2, 2), (Engine.ObjectCount, Engine.ComponentCount));
+    }
+
+    [Fact]
     public void Async_load_reports_progress_holds_at_0_9_and_activates_at_the_end_of_an_allowed_frame()
     {
         RegisterProbeScene("A");

@@ -62,7 +62,7 @@ public class PaintParticleTests
     [Fact]
     public void Droplets_pass_through_ignored_layers_and_end_after_their_life()
     {
-        _scene.Board.Layer = Physics.Physics.IgnoreRaycastLayer;
+        _scene.Board.Layer = global::Platform.Physics.Physics.IgnoreRaycastLayer;
         _spray.Play();
         _scene.Host.RunFrames(30);
         _spray.Stop();

@@ -46,7 +46,7 @@ internal sealed class PaintScene
     /// <summary>A hit on the board straight along +z through world (x, y).</summary>
     public RaycastHit HitAt(float x, float y)
     {
-        Assert.True(Physics.Physics.Raycast(new Ray(new Vector3(x, y, -5f), Vector3.UnitZ), out var hit));
+        Assert.True(global::Platform.Physics.Physics.Raycast(new Ray(new Vector3(x, y, -5f), Vector3.UnitZ), out var hit));
         return hit;
     }
 

@@ -15,7 +15,7 @@ public class RaycastTests
     [InlineData(4.9f, -4.9f, 0.99f, 0.01f)]
     public void A_ray_at_the_quad_reports_point_distance_normal_and_texture_coordinate(float x, float y, float u, float v)
     {
-        Assert.True(Physics.Physics.Raycast(new Ray(new Vector3(x, y, -5f), Vector3.UnitZ), out var hit));
+        Assert.True(global::Platform.Physics.Physics.Raycast(new Ray(new Vector3(x, y, -5f), Vector3.UnitZ), out var hit));
 
         Assert.Equal(x, hit.Point.X, 4);
         Assert.Equal(y, hit.Point.Y, 4);
@@ -38,7 +38,7 @@ public class RaycastTests
     [InlineData(0f, 0f, -5f, -1f, 10f)] // pointing away
     public void Rays_that_miss_report_the_empty_hit(float x, float y, float z, float dirZ, float maxDistance)
     {
-        Assert.False(Physics.Physics.Raycast(new Ray(new Vector3(x, y, z), new Vector3(0, 0, dirZ)), out var hit, maxDistance));
+        Assert.False(global::Platform.Physics.Physics.Raycast(new Ray(new Vector3(x, y, z), new Vector3(0, 0, dirZ)), out var hit, maxDistance));
         Assert.Equal(default, hit);
     }
 
@@ -48,12 +48,12 @@ public class RaycastTests
         var front = _scene.Quad("Front", new Vector3(0, 0, -2f));
         Assert.Same(front, _scene.HitAt(0, 0).Collider!.SceneObject);
 
-        front.Layer = Physics.Physics.IgnoreRaycastLayer;
+        front.Layer = global::Platform.Physics.Physics.IgnoreRaycastLayer;
         Assert.Same(_scene.Board, _scene.HitAt(0, 0).Collider!.SceneObject);
-        Assert.True(Physics.Physics.Raycast(new Ray(new Vector3(0, 0, -5f), Vector3.UnitZ), out var all, 100f, Physics.Physics.AllLayers));
+        Assert.True(global::Platform.Physics.Physics.Raycast(new Ray(new Vector3(0, 0, -5f), Vector3.UnitZ), out var all, 100f, global::Platform.Physics.Physics.AllLayers));
         Assert.Same(front, all.Collider!.SceneObject);
 
-        Assert.False(Physics.Physics.Raycast(new Ray(new Vector3(0, 0, -5f), Vector3.UnitZ), out _, 100f, 1 << 5));
+        Assert.False(global::Platform.Physics.Physics.Raycast(new Ray(new Vector3(0, 0, -5f), Vector3.UnitZ), out _, 100f, 1 << 5));
     }
 
     [Fact]
@@ -64,18 +64,18 @@ public class RaycastTests
         t.LocalScale = new Vector3(2, 1, 1);
         t.LocalEulerAngles = new Vector3(0, 0, 90); // local +x now points along world +y
 
-        Assert.True(Physics.Physics.Raycast(new Ray(new Vector3(20, 5, -5f), Vector3.UnitZ), out var hit));
+        Assert.True(global::Platform.Physics.Physics.Raycast(new Ray(new Vector3(20, 5, -5f), Vector3.UnitZ), out var hit));
         Assert.Equal(8f, hit.Distance, 3);
         Assert.Equal(0.75f, hit.TextureCoord.X, 3); // local x = 2.5 of the unscaled quad
         Assert.Equal(0.5f, hit.TextureCoord.Y, 3);
-        Assert.False(Physics.Physics.Raycast(new Ray(new Vector3(0, 0, -5f), Vector3.UnitZ), out _));
+        Assert.False(global::Platform.Physics.Physics.Raycast(new Ray(new Vector3(0, 0, -5f), Vector3.UnitZ), out _));
     }
 
     [Fact]
     public void A_disabled_collider_is_not_hit_and_a_mesh_set_later_is_used()
     {
         _scene.Collider.Enabled = false;
-        Assert.False(Physics.Physics.Raycast(new Ray(new Vector3(0, 0, -5f), Vector3.UnitZ), out _));
+        Assert.False(global::Platform.Physics.Physics.Raycast(new Ray(new Vector3(0, 0, -5f), Vector3.UnitZ), out _));
         _scene.Collider.Enabled = true;
 
         var filter = _scene.Board.GetComponent<MeshFilter>()!;

@@ -1,0 +1,23 @@
+using Game.Analytics;
+using Platform.Core;
+using Platform.Injection;
+
+namespace Game.Managers;
+
+/// <summary>Saves progress when a level is won and reports the finished level.</summary>
+public class GameDataManager : Component
+{
+    [Inject] public UserDataManager UserDataManager = null!;
+    [Inject] public GameManager GameManager = null!;
+
+    public void SaveProgress(bool isWin)
+    {
+        if (!isWin || GameManager.isTestMode) return;
+        var progress = UserDataManager.UserData.Progress;
+        // The first save keeps what the win listeners changed (the unlock count) with the level just played.
+        UserDataManager.Save();
+        LevelAnalytics.ReportLevelFinished(progress.Level);
+        progress.Level++;
+        UserDataManager.Save();
+    }
+}

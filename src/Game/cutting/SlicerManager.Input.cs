@@ -1,0 +1,49 @@
+using System.Numerics;
+using Platform.Core;
+
+public partial class SlicerManager
+{
+    private const float ReferenceScreenWidth = 1080f;
+
+    private void OnFingerDown(int fingerindex, Vector2 fingerpos)
+    {
+        if (fingerindex != 0) return;
+        dragTimeCounter = 0f;
+        downTime = Time.GameTime;
+        lastWP = targetPosition = DrillTransform.Position;
+        Slice(DrillTransform.Position);
+        Navigation.LocalScale = Vector3.Zero;
+    }
+
+    private void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
+    {
+        if (fingerindex != 0) return;
+        float width = SceneObject.Engine.Screen.Width;
+        Vector3 v = new Vector3(delta.X, delta.Y, 0f) * DragSpeed * ReferenceScreenWidth / width;
+        dragMoveDelta = v;
+        float length = v.Length();
+        if (length > 1f && downTime > Time.GameTime - 0.4f)
+            limitDistance = Math.Clamp(1.5f * length, 0f, 10f);
+        else
+            limitDistance = Math.Clamp(limitDistance + length, 0f, 1f);
+        Vector3 old = targetPosition;
+        targetPosition = old + v;
+        if (Vector3.Distance(old, ClosestPoint) < Vector3.Distance(targetPosition, ClosestPoint))
+            direction = -direction;
+        dragTimeCounter = Math.Clamp(dragTimeCounter + length, 0f, 1f);
+        Navigation.LocalScale = Vector3.One * dragTimeCounter;
+    }
+
+    private void OnFingerUp(int fingerindex, Vector2 fingerpos, float timehelddown)
+    {
+        if (fingerindex != 0) return;
+        targetPosition = DrillTransform.Position;
+        Slice(DrillTransform.Position);
+        limitDistance = 0f;
+        Navigation.LocalScale = Vector3.Zero;
+    }
+
+    private void OnFingerStationary(int fingerindex, Vector2 fingerpos, float elapsedtime)
+    {
+    }
+}

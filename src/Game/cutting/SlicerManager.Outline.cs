@@ -1,0 +1,152 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Haptics;
+using Platform.Physics;
+using Platform.Physics2D;
+using Platform.Rendering;
+
+public partial class SlicerManager
+{
+    private readonly List<Vector2> _pathPoints = new();
+    private readonly List<Vector2> _keptPath = new();
+    private readonly List<Sliceable2D> _collected = new();
+
+    public void OutlineCheck()
+    {
+        if (Time.FrameCount % 5 != 0 || OutlineCollider == null) return;
+        long start = Timings.Begin();
+        OutlineCollider.GenerateGeometry();
+        Timings.EndUnion(start);
+        if (OutlineCollider.PathCount >= 2) ThrowLooseRegions(OutlineCollider);
+        Timings.EndOutline(start);
+    }
+
+    /// <summary>
+    /// The path to keep: the first one holding <see cref="PointInPolygonCollider"/>, else the
+    /// largest (the lower number on equal areas).
+    /// </summary>
+    public int ChooseKeptPath(CompositeCollider2D outline)
+    {
+        for (int i = 0; i < outline.PathCount; i++)
+        {
+            outline.GetPath(i, _pathPoints);
+            if (IsPointInPolygon(PointInPolygonCollider, _pathPoints)) return i;
+        }
+        int best = 0;
+        float bestArea = float.NegativeInfinity;
+        for (int i = 0; i < outline.PathCount; i++)
+        {
+            outline.GetPath(i, _pathPoints);
+            float area = CalculateArea(_pathPoints);
+            if (area > bestArea) { bestArea = area; best = i; }
+        }
+        return best;
+    }
+
+    private void ThrowLooseRegions(CompositeCollider2D outline)
+    {
+        int keep = ChooseKeptPath(outline);
+        outline.GetPath(keep, _keptPath);
+        for (int i = 0; i < outline.PathCount; i++)
+        {
+            if (i == keep) continue;
+            if (outline.GetPath(i, _pathPoints) == 0) continue;
+            CollectPieces(_pathPoints);
+            if (_collected.Count > 0) ThrowOff(_collected);
+        }
+    }
+
+    // A piece lies in a path when its inside point does. Pieces inside the kept path are never
+    // taken: the boundary of a hole around the kept region (or an outer boundary around it)
+    // holds the kept pieces too by the crossing test.
+    private void CollectPieces(List<Vector2> path)
+    {
+        _collected.Clear();
+        var live = Sliceable2D.Live;
+        for (int k = live.Count - 1; k >= 0; k--)
+        {
+            Sliceable2D piece = live[k];
+            Vector2 p = InsidePoint(piece);
+            if (IsPointInPolygon(p, path) && !IsPointInPolygon(p, _keptPath)) _collected.Add(piece);
+        }
+    }
+
+    private static Vector2 InsidePoint(Sliceable2D piece)
+    {
+        Transform t = piece.Transform;
+        Vector3 p = t.Position + t.LocalScale.X * piece.InsidePointOffset;
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static void ThrowOff(List<Sliceable2D> pieces)
+    {
+        Sliceable2D first = pieces[0];
+        foreach (Sliceable2D piece in pieces.ToArray())
+        {
+            piece.Enabled = false;
+            if (piece.ColliderReference != null)
+            {
+                piece.ColliderReference.Enabled = false;
+                SceneObject.Destroy(piece.ColliderReference);
+            }
+            piece.SceneObject.AddComponent<BoxCollider>();
+            if (piece != first) piece.Transform.SetParent(first.Transform, true);
+        }
+        Transform? up3 = first.Transform.Parent?.Parent?.Parent;
+        first.Transform.SetParent(up3, true);
+        first.SceneObject.AddComponent<ThrowSlicedPart>();
+        Haptics.PlayPattern(HapticPattern.Success);
+    }
+
+    public static bool IsPointInPolygon(Vector2 point, Vector3[] polygon)
+    {
+        bool inside = false;
+        if (polygon.Length == 0) return false;
+        Vector3 prev = polygon[^1];
+        foreach (Vector3 cur in polygon)
+        {
+            if ((cur.Y > point.Y) != (prev.Y > point.Y)
+                && point.X - cur.X < (point.Y - cur.Y) * (prev.X - cur.X) / (prev.Y - cur.Y))
+                inside = !inside;
+            prev = cur;
+        }
+        return inside;
+    }
+
+    public static bool IsPointInPolygon(Vector2 point, List<Vector2> polygon)
+    {
+        bool inside = false;
+        if (polygon.Count == 0) return false;
+        Vector2 prev = polygon[^1];
+        foreach (Vector2 cur in polygon)
+        {
+            if ((cur.Y > point.Y) != (prev.Y > point.Y)
+                && point.X - cur.X < (point.Y - cur.Y) * (prev.X - cur.X) / (prev.Y - cur.Y))
+                inside = !inside;
+            prev = cur;
+        }
+        return inside;
+    }
+
+    public void Simplify()
+    {
+        _s2DList = Sliceable2D.GetListCopy();
+        foreach (Sliceable2D piece in _s2DList)
+        {
+            PolygonCollider2D? collider = piece.Collider;
+            if (collider == null) continue;
+            for (int p = 0; p < collider.PathCount; p++)
+            {
+                Platform.Geometry.Polygon2D.Simplify(collider.GetPathSpan(p), 0.015f, simplifiedPoints);
+                collider.SetPath(p, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(simplifiedPoints));
+            }
+        }
+    }
+
+    public Vector3 GetWorldPos(Vector2 screenPos)
+    {
+        Ray ray = Camera.Main!.ScreenPointToRay(screenPos);
+        Vector3 o = ray.Origin, d = ray.Direction;
+        return o + d * (-o.Z / d.Z);
+    }
+}

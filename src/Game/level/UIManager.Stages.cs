@@ -1,0 +1,124 @@
+using Platform.Animation;
+using Platform.Core;
+using Platform.Tweening;
+using Platform.UI;
+
+public partial class UIManager
+{
+    public const float CutterLiftY = 10f;
+    public const float SprayAwayX = 25f;
+    public const float SignForwardZ = 10f;
+    public const float DarkBackgroundAlpha = 0.9f;
+    public const float MaskSwitchSeconds = 1.6f;
+
+    public void TapToPlayStage()
+    {
+        if (User.Progress.Level <= TutorialLastLevel)
+        {
+            TutText.SetActive(true);
+            TutTween = TutText.Transform.GetChild(0).DOPunchScale(HintPunch, 2.5f, 1, 0f)
+                .SetLoops(2)
+                .OnComplete(() => TutText.SetActive(false));
+        }
+        GameManager.StartMatch();
+    }
+
+    public void CompleteCuttingStage()
+    {
+        RollerPainter.SceneObject.SetActive(true);
+        SlicerManager.Enabled = false;
+        var merged = SlicerManager.PieceCombiner.CombineMeshes();
+        Debug.Log(merged.Bounds.Size.X.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // Destruction waits for the end of the frame, so the outline below is still whole.
+        var outline = SlicerManager.OutlineCollider!;
+        foreach (var child in outline.Transform.Children) SceneObject.Destroy(child.SceneObject);
+        for (int i = 0; i < outline.PathCount; i++) SlicerManager.FinalArea = SlicerManager.CalculateArea([.. outline.GetPath(i)]);
+        ScoreCut(SlicerManager.CalculateAccuracy());
+        Cutter.DOLocalMoveY(CutterLiftY, 0.5f).SetDelay(0.5f).OnComplete(() =>
+        {
+            BucketRect.DOAnchorPosY(PanelInY, 0.8f).SetDelay(0.4f);
+            GameManager.OnStartPaintPhase?.Invoke();
+        });
+    }
+
+    public void CompleteRuloBoyama()
+    {
+        BucketRect.DOAnchorPosY(PanelOutY, 0.8f).OnComplete(() => SpreyRect.DOAnchorPosY(PanelInY, 0.8f));
+        RollerPainter.SceneObject.SetActive(false);
+        PaintableBox.SceneObject.SetActive(true);
+        GameManager.Mask1.SetActive(true);
+    }
+
+    public void CompleteorNextSprayMask()
+    {
+        bool twoMasks = GameInstaller.hasBlueChannel;
+        SceneObject mask;
+        Action followUp;
+        if (twoMasks && !GameManager.Mask2.ActiveSelf)
+        {
+            mask = GameManager.Mask1;
+            followUp = SwitchToSecondMask;
+        }
+        else
+        {
+            mask = twoMasks ? GameManager.Mask2 : GameManager.Mask1;
+            followUp = EndLevel;
+        }
+        mask.GetComponentInChildren<Animator>(includeInactive: true)!.SetBool("Out", true);
+        SlideDone(DoneOutX).OnComplete(followUp);
+    }
+
+    /// <summary>The level's accuracy decides the match: 40 or more wins.</summary>
+    internal void ScoreCut(int accuracy)
+    {
+        Accuracy = accuracy;
+        isAccuracyWin = Accuracy >= WinAccuracy;
+    }
+
+    private void SwitchToSecondMask()
+    {
+        TweenEngine.Current.Float(0f, 100f, MaskSwitchSeconds, _ => { }).SetTarget(this).OnComplete(() =>
+        {
+            GameManager.Mask1.SetActive(false);
+            GameManager.Mask2.SetActive(true);
+        });
+        SlideDone(DoneInX).SetDelay(SecondMaskDoneDelay);
+    }
+
+    private void EndLevel()
+    {
+        SpreyRect.DOAnchorPosY(PanelOutY, 0.8f).OnComplete(() => InGameUI.GetComponent<Animator>()!.Enabled = true);
+        DarkBackgroundLevelEnd.DOFade(DarkBackgroundAlpha, 0.3f);
+        if (isAccuracyWin)
+        {
+            GameManager.WinGame();
+            Confetties.SetActive(true);
+        }
+        else
+        {
+            GameManager.LooseGame();
+            ContinueButton.GetComponent<Image>()!.Sprite = FailButtonSprite;
+            ContinueButton.GetComponentInChildren<Text>(includeInactive: true)!.Value = "Restart";
+        }
+        RetryButton.SceneObject.SetActive(false);
+        SettingsButton.SceneObject.SetActive(false);
+        InGameDolarText.Transform.Parent!.Parent!.SceneObject.SetActive(false);
+        TutText.SetActive(false);
+        var spray = SceneObject.Engine.FindObjectOfType<PaintableBox>();
+        if (spray != null)
+        {
+            spray.Enabled = false;
+            spray.Transform.DOMoveX(SprayAwayX, 1.2f);
+        }
+        StartRoutine(IEndCardAccuracy());
+        var wood = GameManager.WoodContainer;
+        wood.DOLocalMoveZ(wood.LocalPosition.Z - SignForwardZ, 1f).SetDelay(1f).OnComplete(() =>
+        {
+            var rocking = wood.SceneObject.GetComponent<TrignometricRotation>();
+            if (rocking != null) rocking.Enabled = true;
+        });
+        GameManager.EndCardCam.SetActive(true);
+        GameManager.PainterCam.SetActive(false);
+        GameManager.StartCam.SetActive(false);
+    }
+}

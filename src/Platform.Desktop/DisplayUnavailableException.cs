@@ -1,0 +1,22 @@
+namespace Platform.Desktop;
+
+/// <summary>Thrown instead of opening a window when there is no display to open it on.</summary>
+public sealed class DisplayUnavailableException : InvalidOperationException
+{
+    /// <summary>Creates the exception with its explanation.</summary>
+    public DisplayUnavailableException(string message) : base(message) { }
+
+    /// <summary>Creates the exception with the standard explanation.</summary>
+    public DisplayUnavailableException()
+        : base("No display: DISPLAY is not set. Run on a desktop session or a virtual one (xvfb-run -a ...), or run headless.") { }
+
+    /// <summary>Creates the exception with an explanation and a cause.</summary>
+    public DisplayUnavailableException(string message, Exception inner) : base(message, inner) { }
+
+    /// <summary>Throws when this is Linux/BSD (X11) and DISPLAY is empty: raylib would crash the process there.</summary>
+    public static void ThrowIfMissing()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) throw new DisplayUnavailableException();
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Platform.Desktop.Rendering;
+
+/// <summary>A mesh renderer to draw this frame, with its world matrix and uploaded mesh.</summary>
+internal struct MeshDraw
+{
+    public MeshRenderer Renderer;
+    public GpuMesh Mesh;
+    public Matrix4x4 World;
+    public Bounds WorldBounds;
+}
+
+/// <summary>What a blended item is.</summary>
+internal enum BlendKind { Mesh, Sprite, Line }
+
+/// <summary>A blended item (transparent mesh, sprite or line) with its sort keys.</summary>
+internal struct BlendDraw
+{
+    public BlendKind Kind;
+    public int Index;
+    public int Order;
+    public float Distance;
+
+    /// <summary>Lower sorting order first, then far to near.</summary>
+    public static readonly Comparison<BlendDraw> BackToFront = (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Platform.Desktop.Rendering;
+using Platform.Rendering;
+using Platform.UI;
+using Raylib_cs;
+using UiImage = Platform.UI.Image;
+
+namespace Platform.Desktop.UI;
+
+/// <summary>
+/// Draws <see cref="UiImage"/>: soft drop shadow, outline band, then the body — a flat or
+/// vertically graded rounded panel, or the sprite — cut by its fill method and amount.
+/// Radial fills start at the top and run clockwise.
+/// </summary>
+internal sealed class ImageDrawer
+{
+    private const int ShadowLayers = 4;
+    private readonly GpuTextures _textures;
+    private readonly List<Vector2> _poly = [];
+    private readonly List<Vector2> _inner = [];
+    private readonly List<Vector2> _scratch = [];
+
+    public ImageDrawer(GpuTextures textures) => _textures = textures;
+
+    public void Draw(UiImage img, RectF rect, Matrix3x2 toScreen, float pixelScale, float groupAlpha)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || groupAlpha <= 0) return;
+        var sprite = img.Sprite;
+        var frame = sprite != null && img.PreserveAspect ? Shapes.Fit(rect, sprite.Rect.Width / MathF.Max(1e-6f, sprite.Rect.Height)) : rect;
+        float radius = Math.Clamp(img.CornerRadius, 0f, MathF.Min(frame.Width, frame.Height) * 0.5f);
+        if (img.ShadowOffset != Vector2.Zero && img.ShadowColor.A > 0) DrawShadow(img, frame, radius, toScreen, pixelScale, groupAlpha);
+        if (img.OutlineWidth > 0 && img.OutlineColor.A > 0) DrawOutline(img, frame, radius, toScreen, pixelScale, groupAlpha);
+        var color = img.Color;
+        if (color.A * groupAlpha <= 0) return;
+        int segments = Shapes.CornerSegments(radius * pixelScale);
+        Shapes.RoundedRect(_poly, frame, radius, segments);
+        bool whole = IsWhole(img);
+        if (!ApplyFill(img, frame)) return;
+        var paint = BodyPaint(img, frame, groupAlpha);
+        UiBatch.Fan(_poly, toScreen, paint);
+        if (whole && !RotatedQuarter(toScreen, radius)) Feather(frame, radius, segments, toScreen, pixelScale, paint);
+    }
+
+    private static bool IsWhole(UiImage img) => img.FillMethod == FillMethod.None || img.FillAmount >= 1f;
+
+    // Square, unrotated corners are already pixel-exact; a feather would only blur them.
+    private static bool RotatedQuarter(Matrix3x2 m, float radius) =>
+        radius <= 0f && MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f;
+
+    private void Feather(RectF frame, float radius, int segments, Matrix3x2 toScreen, float pixelScale, in PolyPaint paint)
+    {
+        float grow = 1f / MathF.Max(1e-3f, pixelScale);
+        Shapes.RoundedRect(_poly, Shapes.Grow(frame, grow), radius + grow, segments);
+        Shapes.RoundedRect(_inner, frame, radius, segments);
+        UiBatch.Ring(_poly, _inner, toScreen, paint, fadeOuter: true);
+    }
+
+    private PolyPaint BodyPaint(UiImage img, RectF frame, float groupAlpha)
+    {
+        var sprite = img.Sprite;
+        var bottom = GlMath.ToRaylib(img.Color, groupAlpha);
+        if (sprite == null)
+        {
+            var top = img.GradientTop is { } g ? GlMath.ToRaylib(g, groupAlpha) : bottom;
+            var paint = PolyPaint.Flat(frame, bottom, _textures.White.Id);
+            paint.Top = top;
+            return paint;
+        }
+        var tex = _textures.Get(sprite.Texture);
+        float w = sprite.Texture.Width, h = sprite.Texture.Height;
+        return new PolyPaint
+        {
+            Frame = frame,
+            Bottom = bottom,
+            Top = bottom,
+            Texture = tex.Id,
+            Uv = new Vector4(sprite.Rect.X / w, sprite.Rect.Y / h, sprite.Rect.XMax / w, sprite.Rect.YMax / h),
+        };
+    }
+
+    // False when nothing of the body remains.
+    private bool ApplyFill(UiImage img, RectF frame)
+    {
+        if (img.FillMethod == FillMethod.None) return true;
+        float amount = Math.Clamp(img.FillAmount, 0f, 1f);
+        if (amount <= 0f) return false;
+        if (amount >= 1f) return true;
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal: Shapes.Clip(_poly, _scratch, Vector2.UnitX, frame.X + frame.Width * amount); break;
+            case FillMethod.Vertical: Shapes.Clip(_poly, _scratch, Vector2.UnitY, frame.Y + frame.Height * amount); break;
+            case FillMethod.Radial360: Shapes.Radial(_poly, _scratch, frame.Center, amount); break;
+        }
+        return _poly.Count >= 3;
+    }
+
+    // Stacked, growing copies whose alphas add up to the shadow colour: a cheap soft edge.
+    private void DrawShadow(UiImage img, RectF frame, float radius, Matrix3x2 toScreen, float pixelScale, float groupAlpha)
+    {
+        var offset = Vector2.TransformNormal(img.ShadowOffset, toScreen);
+        float a = img.ShadowColor.A * groupAlpha * (img.Sprite == null ? 1f : img.Color.A);
+        float layerAlpha = 1f - MathF.Pow(1f - Math.Clamp(a, 0f, 0.999f), 1f / ShadowLayers);
+        var tint = GlMath.ToRaylib(img.ShadowColor.WithAlpha(layerAlpha));
+        if (img.Sprite != null)
+        {
+            Shapes.RoundedRect(_poly, frame, radius, Shapes.CornerSegments(radius * pixelScale));
+            var paint = BodyPaint(img, frame, 1f);
+            paint.Bottom = paint.Top = GlMath.ToRaylib(img.ShadowColor.WithAlpha(a));
+            UiBatch.Fan(_poly, toScreen, paint, offset);
+            return;
+        }
+        float blur = MathF.Max(3f, img.ShadowOffset.Length() * 1.2f);
+        for (int i = 0; i < ShadowLayers; i++)
+        {
+            float grow = blur * (i / (float)(ShadowLayers - 1)) - blur * 0.4f;
+            var r = Shapes.Grow(frame, grow);
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            float rad = MathF.Max(0f, radius + grow);
+            Shapes.RoundedRect(_poly, r, rad, Shapes.CornerSegments(rad * pixelScale));
+            UiBatch.Fan(_poly, toScreen, PolyPaint.Flat(r, tint, _textures.White.Id), offset);
+        }
+    }
+
+    private void DrawOutline(UiImage img, RectF frame, float radius, Matrix3x2 toScreen, float pixelScale, float groupAlpha)
+    {
+        float w = img.OutlineWidth;
+        var outer = Shapes.Grow(frame, w);
+        int segments = Math.Max(1, Shapes.CornerSegments((radius + w) * pixelScale));
+        Shapes.RoundedRect(_poly, outer, radius + w, segments);
+        Shapes.RoundedRect(_inner, frame, radius, segments);
+        var c = GlMath.ToRaylib(img.OutlineColor, groupAlpha);
+        var paint = PolyPaint.Flat(outer, c, _textures.White.Id);
+        UiBatch.Ring(_poly, _inner, toScreen, paint);
+        if (!RotatedQuarter(toScreen, radius)) Feather(outer, radius + w, segments, toScreen, pixelScale, paint);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Platform.Core;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Merges the meshes drawn below its node into one mesh on its own object. Sub-meshes that use
+/// the same material end up in one sub-mesh; vertices are taken into this node's local space.
+/// The merged object gets a <see cref="MeshFilter"/> and <see cref="MeshRenderer"/> (made when
+/// missing); the sources are switched off, so destroying them afterwards changes nothing visible.
+/// </summary>
+public sealed class MeshCombiner : Component
+{
+    /// <summary>The renderer of the last merge, or null before the first.</summary>
+    public MeshRenderer? CombinedRenderer { get; private set; }
+
+    /// <summary>Merges every active mesh below this node (not this object's own) and returns the merged renderer.</summary>
+    public MeshRenderer CombineMeshes()
+    {
+        var materials = new List<Material>();
+        var indices = new List<List<int>>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
+        foreach (MeshRenderer source in SceneObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (source.SceneObject == SceneObject || !source.IsActiveAndEnabled) continue;
+            Mesh? mesh = source.GetComponent<MeshFilter>()?.Mesh;
+            if (mesh == null || mesh.VertexCount == 0) continue;
+            Matrix4x4 m = source.Transform.LocalToWorldMatrix * toLocal;
+            int first = positions.Count;
+            Vector3[] v = mesh.Vertices, n = mesh.Normals;
+            Vector2[] uv = mesh.Uv;
+            for (int i = 0; i < v.Length; i++)
+            {
+                positions.Add(Vector3.Transform(v[i], m));
+                normals.Add(n.Length == v.Length ? Vector3.Normalize(Vector3.TransformNormal(n[i], m)) : Vector3.UnitZ);
+                uvs.Add(uv.Length == v.Length ? uv[i] : Vector2.Zero);
+            }
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                if (source.Materials.Length == 0) break;
+                Material mat = source.Materials[Math.Min(s, source.Materials.Length - 1)];
+                int slot = materials.IndexOf(mat);
+                if (slot < 0) { materials.Add(mat); indices.Add([]); slot = materials.Count - 1; }
+                foreach (int index in mesh.GetTrianglesSpan(s)) indices[slot].Add(first + index);
+            }
+            source.Enabled = false;
+        }
+
+        var merged = new Mesh { Name = SceneObject.Name + " (merged)" };
+        merged.Vertices = [.. positions];
+        merged.Normals = [.. normals];
+        merged.Uv = [.. uvs];
+        merged.SubMeshCount = Math.Max(1, indices.Count);
+        for (int s = 0; s < indices.Count; s++) merged.SetTriangles([.. indices[s]], s);
+        merged.RecalculateBounds();
+        var filter = GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
+        filter.Mesh = merged;
+        var renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
+        renderer.Materials = [.. materials];
+        renderer.Enabled = true;
+        CombinedRenderer = renderer;
+        return renderer;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Game.Dev;
+using Game.Scenes;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Physics2D;
+using Platform.Rendering;
+
+namespace Game.Tests.Cutting;
+
+/// <summary>A headless game scene with the cutting rig, a camera on the board and a silhouette.</summary>
+internal sealed class CuttingStage
+{
+    public CuttingStage(Sprite silhouette, int seed = 7)
+    {
+        GlobalRandom.InitState(seed);
+        Platform.Haptics.Haptics.Reset();
+        Host = new HeadlessHost(540, 960);
+        CuttingRigParts? parts = null;
+        Host.Engine.Scenes.Register("Cutting", _ =>
+        {
+            SceneKit.Camera("Main Camera", new Vector3(0, -30, -62), new Vector3(-25, 0, 0), 40f);
+            parts = CuttingRig.Build(silhouette: silhouette);
+        });
+        Host.Engine.Scenes.LoadNow("Cutting");
+        Parts = parts!;
+        Host.RunFrames(3);
+        Parts.GameManager.StartMatch();
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public CuttingRigParts Parts { get; }
+
+    public SlicerManager Slicer => Parts.Slicer;
+
+    public IReadOnlyList<Sliceable2D> Pieces => Sliceable2D.EnabledIn(Host.Engine);
+
+    /// <summary>What the stage flow does when cutting ends: last path's area, then the accuracy.</summary>
+    public int FinishCutting()
+    {
+        var outline = Slicer.OutlineCollider!;
+        outline.GenerateGeometry();
+        var points = new List<Vector2>();
+        for (int i = 0; i < outline.PathCount; i++)
+        {
+            outline.GetPath(i, points);
+            Slicer.FinalArea = Slicer.CalculateArea(points);
+        }
+        return Slicer.CalculateAccuracy();
+    }
+
+    /// <summary>Runs until the outline checks have thrown every loose region and the thrown ones are gone.</summary>
+    public void Settle() => Host.RunFrames(5 * 60);
+}
