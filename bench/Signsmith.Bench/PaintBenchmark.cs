@@ -5,7 +5,6 @@ using Platform.Core;
 using Platform.Hosting;
 using Platform.Painting;
 using Platform.Rendering;
-using Platform.UI;
 
 namespace Signsmith.Bench;
 
@@ -156,10 +155,10 @@ internal sealed class PaintBenchmark : IBenchmark
         board.AddComponent<MeshFilter>().Mesh = Grid(100, 40f);
         var material = new Material("Board", "LevelMaterial");
         board.AddComponent<MeshRenderer>().Material = material;
-        var hud = new SceneObject("HUD");
-        hud.AddComponent<Canvas>();
-        hud.AddComponent<UIRect>().Stretch();
-        var rig = PaintingRig.Build(new PaintingRig.Setup(board, new SceneObject("PaintArea").Transform, container.Transform, hud.Transform));
+        var hud = HudLayout.Build();
+        hud.StartUI.SetActive(false);
+        var rig = PaintingRig.Build(new PaintingRig.Setup(board, new SceneObject("PaintArea").Transform, container.Transform,
+            hud.BucketButtons, hud.SprayButtons));
         var stencil = new Texture2D(320, 320, "Stencil");
         for (int y = 0; y < 320; y++)
             for (int x = 0; x < 320; x++)

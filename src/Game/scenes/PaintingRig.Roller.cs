@@ -2,7 +2,6 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Painting;
 using Platform.Rendering;
-using Platform.UI;
 using static Game.Scenes.SceneKit;
 
 namespace Game.Scenes;
@@ -59,21 +58,15 @@ public static partial class PaintingRig
         grip.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
     }
 
-    private static List<BrushObject> RollerButtons(Image panel, RollerPainter roller, Setup setup)
+    private static List<BrushObject> RollerButtons(RollerPainter roller, Setup setup)
     {
         var buttons = new List<BrushObject>();
-        for (int i = 0; i < RollerColours.Length; i++)
+        foreach (var (button, colour) in setup.RollerButtons)
         {
-            var (name, hex) = RollerColours[i];
-            var colour = Color.FromHex(hex);
-            var swatch = Swatch($"Roller {name}", panel, i, RollerColours.Length, colour);
-            var button = swatch.SceneObject.Add<ButtonBase>(b => b.AnimationObject = swatch.Transform);
-            buttons.Add(swatch.SceneObject.Add<BrushObject>(o =>
-            {
-                o.RollerPainter = roller;
-                o.Brush = Brush(setup, colour);
-                o.ButtonBase = button;
-            }));
+            // Wired before it is added: on an active object it registers with the roller at once.
+            var brush = new BrushObject { RollerPainter = roller, Brush = Brush(setup, colour), ButtonBase = button };
+            button.SceneObject.AddComponent(brush);
+            buttons.Add(brush);
         }
         return buttons;
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Painting;
 using Platform.Rendering;
-using Platform.UI;
 using static Game.Scenes.SceneKit;
 
 namespace Game.Scenes;
@@ -33,12 +32,12 @@ public static partial class PaintingRig
         var toggle = can.SceneObject.Add<ParticleToggle>(t => t.storeStates = true);
 
         var emitters = new List<SceneObject>();
-        foreach (var (name, hex) in SprayColours)
+        foreach (var (_, colour) in setup.SprayButtons)
         {
-            var emitter = Node($"Color {name}", shake.Transform);
+            var emitter = Node($"Color {LabelFor(colour)}", shake.Transform);
             emitter.Add<PaintParticleSystem>(p =>
             {
-                p.Color = Color.FromHex(hex);
+                p.Color = colour;
                 p.SplatTexture = setup.Store.LoadTexture("Brushes/Spray");
                 p.SplatSize = 2.4f;
                 p.EmissionRate = 90f;
@@ -89,41 +88,21 @@ public static partial class PaintingRig
         return can;
     }
 
-    private static List<SpreyButton> SprayButtons(Image panel, PaintableBox box, List<SceneObject> emitters, Setup setup)
+    private static List<SpreyButton> SprayButtons(PaintableBox box, List<SceneObject> emitters, Setup setup)
     {
         var buttons = new List<SpreyButton>();
-        for (int i = 0; i < SprayColours.Length; i++)
+        for (int i = 0; i < setup.SprayButtons.Count; i++)
         {
-            var (name, hex) = SprayColours[i];
-            var swatch = Swatch($"Spray {name}", panel, i, SprayColours.Length, Color.FromHex(hex));
-            swatch.SceneObject.Add<ButtonBase>(b => b.AnimationObject = swatch.Transform);
-            buttons.Add(swatch.SceneObject.Add<SpreyButton>(s =>
+            var (button, colour) = setup.SprayButtons[i];
+            var spray = new SpreyButton
             {
-                s.PaintableBox = box;
-                s.ColorTransform = emitters[i].Transform;
-                s.Texture = setup.Store.LoadTexture("Labels/" + name)!;
-            }));
+                PaintableBox = box,
+                ColorTransform = emitters[i].Transform,
+                Texture = setup.Store.LoadTexture("Labels/" + LabelFor(colour))!,
+            };
+            button.SceneObject.AddComponent(spray);
+            buttons.Add(spray);
         }
         return buttons;
-    }
-
-    /// <summary>A cream panel rising from the bottom edge, hidden below it at first.</summary>
-    private static Image ColourPanel(string name, Transform hud)
-    {
-        var panel = Panel(name, hud, new Vector2(0.5f, 0f), new Vector2(1000, 250), new Vector2(0, PanelOutY), Cream, 56);
-        panel.ShadowOffset = new Vector2(0, -10);
-        return panel;
-    }
-
-    /// <summary>Round colour button number i of n, evenly spaced across its panel.</summary>
-    private static Image Swatch(string name, Image panel, int i, int n, Color colour)
-    {
-        float spacing = 1000f / n;
-        var swatch = Panel(name, panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(170, 170),
-            new Vector2((i - (n - 1) / 2f) * spacing, 0), colour, 85);
-        swatch.OutlineWidth = 8;
-        swatch.OutlineColor = Color.White;
-        swatch.ShadowOffset = new Vector2(0, -6);
-        return swatch;
     }
 }

@@ -21,9 +21,8 @@ public static partial class PaintingRig
     /// </summary>
     private static (SceneObject, PaintMask, Material) StencilSheet(Setup setup, int number, ColorChannel channel)
     {
-        var material = new Material("Cutout", $"MaskCutOutDoubleSide3dMaterial{number}");
-        material.SetFloat("_Cutoff", 0.5f);
-        material.SetFloat("_DoubleSided", 1f);
+        // Blended, so the card's see-through holes show the board below.
+        var material = new Material("Unlit", $"MaskCutOutDoubleSide3dMaterial{number}") { RenderQueue = 3000 };
         var rest = new Vector3(setup.SheetCenter, setup.FaceZ - SheetLift);
         var sheet = MeshObject($"Mask{number}", Primitives.Quad(Vector2.One), material, setup.BoardContainer, rest).SceneObject;
         sheet.Layer = Physics.IgnoreRaycastLayer;

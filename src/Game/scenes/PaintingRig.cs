@@ -5,7 +5,6 @@ using Platform.Core;
 using Platform.Painting;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.UI;
 using static Game.Scenes.SceneKit;
 
 namespace Game.Scenes;
@@ -13,14 +12,20 @@ namespace Game.Scenes;
 /// <summary>
 /// Builds the painting stages into the game scene: the paint surface on the board, the roller
 /// (body, spinning drum, four painter targets), the spray can (label, tilt, wobble, shake, one
-/// emitter per colour), the colour buttons on the bucket and spray panels, the pad, and the two
-/// stencil sheets lying on the cut-out with their "Out" animation. Everything starts hidden or
-/// idle; the stage flow switches it on.
+/// emitter per spray colour), the colour buttons' behaviour on the HUD's bucket and spray panels,
+/// the pad, and the two stencil sheets lying on the cut-out with their "Out" animation. Everything
+/// starts hidden or idle; the stage flow switches it on.
 /// </summary>
 public static partial class PaintingRig
 {
     /// <summary>Where the rig goes. Positions are local to their parents; <see cref="FaceZ"/> is the board's front face.</summary>
-    public sealed record Setup(SceneObject Board, Transform PaintArea, Transform BoardContainer, Transform Hud)
+    /// <param name="Board">The object whose mesh is painted (the merged board).</param>
+    /// <param name="PaintArea">Parent of the roller and the spray can: where the board lies while it is painted.</param>
+    /// <param name="BoardContainer">The board's container: the stencil sheets and the pad move with it.</param>
+    /// <param name="RollerButtons">The HUD's roller colour buttons and their colours.</param>
+    /// <param name="SprayButtons">The HUD's spray colour buttons and their colours.</param>
+    public sealed record Setup(SceneObject Board, Transform PaintArea, Transform BoardContainer,
+        IReadOnlyList<(ButtonBase Button, Color Color)> RollerButtons, IReadOnlyList<(ButtonBase Button, Color Color)> SprayButtons)
     {
         /// <summary>Local z of the board's front face (facing -z, the camera) in both parents.</summary>
         public float FaceZ { get; init; }
@@ -48,18 +53,16 @@ public static partial class PaintingRig
     public sealed record Parts(
         RollerPainter Roller, SceneObject RollerInk, PaintableBox Spray,
         InkCanvas Canvas, PaintableTexture Paintable, MeshCollider BoardCollider, Transform PadBackground,
-        UIRect BucketRect, UIRect SpreyRect, IReadOnlyList<BrushObject> RollerButtons, IReadOnlyList<SpreyButton> SprayButtons,
+        IReadOnlyList<BrushObject> RollerButtons, IReadOnlyList<SpreyButton> SprayButtons,
         SceneObject Mask1, SceneObject Mask2, PaintMask PaintMask1, PaintMask PaintMask2,
         Material MaskCutOutDoubleSide3dMaterial1, Material MaskCutOutDoubleSide3dMaterial2);
 
-    /// <summary>Panel position when hidden and shown (the stage flow slides between them).</summary>
-    public const float PanelOutY = -425f, PanelInY = 80f;
-
-    private static readonly (string Name, string Hex)[] RollerColours =
-        [("Sunny", "#FFD23F"), ("Mint", "#7FDBB6"), ("Coral", "#FF8A7A"), ("Sky", "#7CC6FE")];
-
-    private static readonly (string Name, string Hex)[] SprayColours =
-        [("Red", "#E63946"), ("Blue", "#1E88E5"), ("Purple", "#8E44AD"), ("Black", "#282828")];
+    /// <summary>The spray-can labels and the paint colour each shows.</summary>
+    private static readonly (string Name, string Hex)[] Labels =
+    [
+        ("Red", "#E63946"), ("Orange", "#F48C06"), ("Yellow", "#FFD000"), ("Green", "#2EC466"),
+        ("Blue", "#1E88E5"), ("Purple", "#8E44AD"), ("White", "#F5F5F5"), ("Black", "#282828"),
+    ];
 
     public static Parts Build(Setup setup)
     {
@@ -67,19 +70,11 @@ public static partial class PaintingRig
         var pad = Pad(setup);
         var (roller, ink) = Roller(setup, canvas);
         var spray = SprayCan(setup, pad);
-        // Panels wake only once their buttons are wired (outside a scene build, adding wakes at once).
-        var bucket = ColourPanel("BucketPanel", setup.Hud);
-        var sprayPanel = ColourPanel("SprayPanel", setup.Hud);
-        bucket.SceneObject.SetActive(false);
-        sprayPanel.SceneObject.SetActive(false);
-        var rollerButtons = RollerButtons(bucket, roller, setup);
-        var sprayButtons = SprayButtons(sprayPanel, spray.Box, spray.Emitters, setup);
+        var rollerButtons = RollerButtons(roller, setup);
+        var sprayButtons = SprayButtons(spray.Box, spray.Emitters, setup);
         var (mask1, paintMask1, material1) = StencilSheet(setup, 1, ColorChannel.Red);
         var (mask2, paintMask2, material2) = StencilSheet(setup, 2, ColorChannel.Blue);
-        bucket.SceneObject.SetActive(true);
-        sprayPanel.SceneObject.SetActive(true);
-        return new Parts(roller, ink, spray.Box, canvas, paintable, collider, pad,
-            bucket.Rect, sprayPanel.Rect, rollerButtons, sprayButtons,
+        return new Parts(roller, ink, spray.Box, canvas, paintable, collider, pad, rollerButtons, sprayButtons,
             mask1, mask2, paintMask1, paintMask2, material1, material2);
     }
 
@@ -111,6 +106,15 @@ public static partial class PaintingRig
         Scale = 3.8f / setup.BoardUvSpan,
         Color = color,
     };
+
+    /// <summary>The label whose paint colour lies nearest to a colour.</summary>
+    private static string LabelFor(Color color) =>
+        Labels.MinBy(l =>
+        {
+            var c = Color.FromHex(l.Hex);
+            float r = c.R - color.R, g = c.G - color.G, b = c.B - color.B;
+            return r * r + g * g + b * b;
+        }).Name;
 
     private static AudioSource Loop(SceneObject obj, Setup setup, string clip, float volume, bool playOnEnable) =>
         obj.Add<AudioSource>(a =>

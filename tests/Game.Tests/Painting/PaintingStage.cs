@@ -11,7 +11,7 @@ namespace Game.Tests.Painting;
 
 /// <summary>
 /// The painting rig on a 40 × 40 board quad at the origin (facing the camera, texture coordinate
-/// = position / 40 + 0.5), a camera 90 units in front looking at it, a HUD canvas, on a 540 × 960
+/// = position / 40 + 0.5), a camera 90 units in front looking at it, the game's HUD, on a 540 × 960
 /// screen at 60 frames per second. The paint texture is 320² (8 texels a unit), so a 256²
 /// stencil on the 32-unit sheet lines up texel for texel with the paint.
 /// </summary>
@@ -39,7 +39,7 @@ internal sealed class PaintingStage : IDisposable
 
     public Platform.Rendering.Camera Camera { get; private set; } = null!;
 
-    public Canvas Hud { get; private set; } = null!;
+    public HudRefs Hud { get; private set; } = null!;
 
     public Material BoardMaterial { get; private set; } = null!;
 
@@ -55,7 +55,7 @@ internal sealed class PaintingStage : IDisposable
     public Vector2 ScreenOf(UIRect rect)
     {
         var r = rect.CanvasRect;
-        return Hud.CanvasToScreen(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        return Hud.Canvas.CanvasToScreen(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
     }
 
     /// <summary>Texel of the paint at a world point of the board.</summary>
@@ -66,7 +66,7 @@ internal sealed class PaintingStage : IDisposable
     {
         Rig.Roller.SceneObject.SetActive(true);
         Rig.RollerInk.SetActive(true);
-        Rig.BucketRect.AnchoredPosition = new Vector2(0, PaintingRig.PanelInY);
+        Hud.BucketRect.AnchoredPosition = new Vector2(0, UIManager.PanelInY);
         Host.Step();
     }
 
@@ -75,7 +75,7 @@ internal sealed class PaintingStage : IDisposable
         Rig.Roller.SceneObject.SetActive(false);
         Rig.Spray.SceneObject.SetActive(true);
         (mask ?? Rig.Mask1).SetActive(true);
-        Rig.SpreyRect.AnchoredPosition = new Vector2(0, PaintingRig.PanelInY);
+        Hud.SpreyRect.AnchoredPosition = new Vector2(0, UIManager.PanelInY);
         Host.Step();
     }
 
@@ -111,11 +111,9 @@ internal sealed class PaintingStage : IDisposable
         BoardMaterial = new Material("Board", "LevelMaterial");
         Board.AddComponent<MeshRenderer>().Material = BoardMaterial;
 
-        var hud = new SceneObject("HUD");
-        Hud = hud.AddComponent<Canvas>();
-        hud.AddComponent<UIRect>().Stretch();
-
-        Rig = PaintingRig.Build(new PaintingRig.Setup(Board, area.Transform, container.Transform, hud.Transform)
+        Hud = HudLayout.Build();
+        Hud.StartUI.SetActive(false); // past the tap to play, as in the painting stages
+        Rig = PaintingRig.Build(new PaintingRig.Setup(Board, area.Transform, container.Transform, Hud.BucketButtons, Hud.SprayButtons)
         {
             TextureSize = TextureSize,
             BoardUvSpan = BoardSize,

@@ -82,7 +82,7 @@ public class SprayStageTests : IDisposable
     [InlineData(false, true)]
     public void A_UI_element_under_the_finger_blocks_the_spray_only_while_its_object_is_active(bool active, bool sprays)
     {
-        var element = new SceneObject(_stage.Host.Engine, "Tooltip", _stage.Hud.Transform);
+        var element = new SceneObject(_stage.Host.Engine, "Tooltip", _stage.Hud.Canvas.Transform);
         element.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(300, 300), Vector2.Zero);
         element.AddComponent<Image>();
         element.SetActive(active);
