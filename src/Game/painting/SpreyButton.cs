@@ -8,6 +8,8 @@ public class SpreyButton : Component
     public Transform ColorTransform = null!;
     public ButtonBase Button = null!;
     public Texture2D Texture = null!;
+    public GameManager? GameManager;
+    public UIManager? UIManager;
 
     protected override void OnCreate() => PaintableBox.SpreyButtons.Add(this);
 
