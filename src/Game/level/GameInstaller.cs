@@ -4,6 +4,7 @@ using Game.Managers;
 using Platform.Content;
 using Platform.Core;
 using Platform.Injection;
+using Platform.Painting;
 using Platform.Rendering;
 using Tovin.Utils;
 
@@ -30,6 +31,8 @@ public class GameInstaller : SceneInstaller
 
     public UserDataManager userDataManager = null!;
     public SpriteRenderer SpriteRenderer = null!;
+    public PaintMask mask1 = null!;
+    public PaintMask mask2 = null!;
     public int TestLevel = 1;
     public Texture2D CroppedTexture1 = null!;
     public Texture2D CroppedTexture2 = null!;
@@ -38,6 +41,8 @@ public class GameInstaller : SceneInstaller
     public Material MaskCutOutDoubleSide3dMaterial2 = null!;
     public Material LevelMaterial = null!;
     public Material SideMaterial = null!;
+    public PaintableTexture[] AlbedoPaintables = [];
+    public PaintableTexture[] NormalPaintables = [];
     public bool hasBlueChannel;
     public int LevelBothinEditorAndBuild;
 
@@ -124,7 +129,11 @@ public class GameInstaller : SceneInstaller
     private void ClipMaskSheet1(Sprite sprite, LevelCycle cycle)
     {
         CroppedTexture1 = LevelResources.CutCell(sprite.Texture, sprite, "Stencil_1/" + sprite.Name);
+        mask1.Texture = CroppedTexture1;
+        mask2.Texture = CroppedTexture1;
         LevelMaterial.SetTexture("_DetailMap1", CroppedTexture1);
+        foreach (var p in AlbedoPaintables) p.LocalMaskTexture = CroppedTexture1;
+        foreach (var p in NormalPaintables) p.LocalMaskTexture = CroppedTexture1;
     }
 
     private void ClipMaskSheet2(Sprite sprite, LevelCycle cycle)
@@ -132,6 +141,9 @@ public class GameInstaller : SceneInstaller
         CroppedTexture2 = LevelResources.CutCell(LevelResources.Sheet(Resources, cycle, 2), sprite, "Stencil_2/" + sprite.Name);
         MaskCutOutDoubleSide3dMaterial1.SetTexture("_TextureSample0", CroppedTexture2);
         MaskCutOutDoubleSide3dMaterial2.SetTexture("_TextureSample0", CroppedTexture2);
+        // The renderer's unlit shader draws "_MainTex"; the cut-out card is that picture.
+        MaskCutOutDoubleSide3dMaterial1.SetTexture("_MainTex", CroppedTexture2);
+        MaskCutOutDoubleSide3dMaterial2.SetTexture("_MainTex", CroppedTexture2);
     }
 
     private void GenerateSiluateTexture(Sprite sprite, LevelCycle cycle)

@@ -42,16 +42,19 @@ public static class GameScene
         gm.MasaFloorCenter = Node("MasaFloorCenter", null, TableCentre).Transform;
         gm.WoodContainer = rig.WoodContainer.Transform;
         gm.Clipper = Node("Clipper", rig.Root.Transform).Add<CircleClipper>();
-        gm.RollerINKObject = Node("RollerINK");
-        gm.RollerINKObject.SetActive(false);
-        gm.Mask1 = StencilSheet("Mask1");
-        gm.Mask2 = StencilSheet("Mask2");
+        var paint = PaintingRig.Build(new PaintingRig.Setup(rig.PieceCombiner.SceneObject, gm.MasaFloorCenter,
+            rig.WoodContainer.Transform, hud.BucketButtons, hud.SprayButtons)
+        {
+            BoardUvSpan = CuttingRig.BoardSize,
+            SheetSize = 32f,
+        });
+        gm.RollerINKObject = paint.RollerInk;
+        gm.Mask1 = paint.Mask1;
+        gm.Mask2 = paint.Mask2;
 
         Node("Level").Add<Level>(l => l.TahtaRig = rig.WoodContainer.Transform);
-        var roller = Node("RollerPainter").Add<RollerPainter>();
-        roller.SceneObject.SetActive(false);
-        var spray = Node("PaintableBox").Add<PaintableBox>();
-        spray.SceneObject.SetActive(false);
+        var roller = paint.Roller;
+        var spray = paint.Spray;
 
         var gameData = Node("GameDataManager").Add<GameDataManager>();
         var ui = Node("UIManager").Add<UIManager>(u => u.Cutter = rig.Cutter);
@@ -75,8 +78,11 @@ public static class GameScene
             i.TestLevel = GameBoot.TestLevel;
             i.LevelMaterial = levelMaterial;
             i.SideMaterial = sideMaterial;
-            i.MaskCutOutDoubleSide3dMaterial1 = new Material("Unlit", "MaskCutOut1") { RenderQueue = 3000 };
-            i.MaskCutOutDoubleSide3dMaterial2 = new Material("Unlit", "MaskCutOut2") { RenderQueue = 3000 };
+            i.MaskCutOutDoubleSide3dMaterial1 = paint.MaskCutOutDoubleSide3dMaterial1;
+            i.MaskCutOutDoubleSide3dMaterial2 = paint.MaskCutOutDoubleSide3dMaterial2;
+            i.mask1 = paint.PaintMask1;
+            i.mask2 = paint.PaintMask2;
+            i.AlbedoPaintables = [paint.Paintable];
         });
         _ = cams;
     }
@@ -109,24 +115,6 @@ public static class GameScene
         gm.PainterCam = painter.SceneObject;
         gm.EndCardCam = end.SceneObject;
         return [start, large, small, painter, end];
-    }
-
-    /// <summary>A stencil sheet lying on the cut-out; its "Out" bool slides it away.</summary>
-    private static SceneObject StencilSheet(string name)
-    {
-        var obj = Node(name, null, TableCentre + new Vector3(0, 0, -0.6f));
-        var animator = obj.Add<Animator>();
-        var t = obj.Transform;
-        animator.AddState(new AnimationState("On", 0f));
-        animator.AddState(new AnimationState("Out", 0.6f, time =>
-        {
-            float k = time / 0.6f;
-            t.LocalPosition = TableCentre + new Vector3(60f * k * k, 10f * k, -0.6f - 3f * MathF.Sin(k * MathF.PI));
-            t.LocalEulerAngles = new Vector3(0, 0, -25f * k);
-        }));
-        animator.AddBoolMove("On", "Out", true, "Out");
-        obj.SetActive(false);
-        return obj;
     }
 
     private static (AudioManager, AudioGroups, ParticleManager) AudioRig()
