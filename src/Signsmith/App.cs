@@ -1,3 +1,4 @@
+using Game.Autoplay;
 using Game.Boot;
 using Platform.Core;
 using Platform.Hosting;
@@ -30,10 +31,12 @@ public static class App
         var host = new HeadlessHost();
         GameBoot.Configure(host.Engine);
         _ = new StartupTimer(host.Engine);
+        var autoplay = o.Autoplay ? new Autoplayer(host.Engine, Console.Out, o.Levels) : null;
+        if (autoplay != null) host.AfterFrame += autoplay.Step;
         host.Engine.Scenes.LoadNow(o.Scene ?? GameBoot.FirstScene);
         int frames = o.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames && !host.Engine.Settings.QuitRequested; i++) host.Step();
+        for (int i = 0; i < frames && !host.Engine.Settings.QuitRequested && autoplay?.Finished != true; i++) host.Step();
         Console.Error.WriteLine($"Active scene: {host.Engine.Scenes.ActiveScene.Name}");
-        return Debug.ErrorCount > 0 ? 1 : 0;
+        return Debug.ErrorCount > 0 || autoplay?.Failed == true ? 1 : 0;
     }
 }

@@ -1,3 +1,4 @@
+using Game.Autoplay;
 using Game.Boot;
 using Platform.Audio;
 using Platform.Core;
@@ -16,10 +17,28 @@ public static class WindowRunner
         AudioSystem.For(host.Engine).Device = audio;
         GameBoot.Configure(host.Engine);
         _ = new StartupTimer(host.Engine);
+        var autoplay = o.Autoplay ? Autoplay(host, o) : null;
         host.Engine.Scenes.LoadNow(o.Scene ?? GameBoot.FirstScene);
         host.Run(o.Frames);
         if (o.Screenshot != null) host.SaveScreenshot(o.Screenshot);
         Console.Error.WriteLine($"Active scene: {host.Engine.Scenes.ActiveScene.Name}");
-        return Debug.ErrorCount > 0 ? 1 : 0;
+        return Debug.ErrorCount > 0 || autoplay?.Failed == true ? 1 : 0;
+    }
+
+    /// <summary>Steps an autoplayer after every frame, saves its stage pictures, and quits when it finishes.</summary>
+    private static Autoplayer Autoplay(DesktopHost host, LaunchOptions o)
+    {
+        var autoplay = new Autoplayer(host.Engine, Console.Out, o.Levels);
+        if (o.ShotsDir is { } dir)
+        {
+            Directory.CreateDirectory(dir);
+            autoplay.StageEnded += name => host.SaveScreenshot(Path.Combine(dir, name + ".png"));
+        }
+        host.AfterFrame += () =>
+        {
+            autoplay.Step();
+            if (autoplay.Finished) host.Engine.Settings.Quit();
+        };
+        return autoplay;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Game.Autoplay;
 using Platform.Core;
-using Platform.Geometry;
 using Platform.Hosting;
 
 namespace Game.Dev;
@@ -43,42 +43,20 @@ public sealed class CutAutopilot
     /// <summary>Cuts once around the path; returns false when it ran out of frames.</summary>
     public bool CutAround(int maxFrames = 20_000)
     {
-        VertexPath path = _slicer.CutPath.Path;
-        Vector3[] local = path.Points;
+        var follower = new CutPathFollower(_slicer.CutPath.Path) { Offset = Offset, LookAhead = LookAhead, Overlap = Overlap };
         _host.TouchDown(_finger);
         Step();
-        bool onPath = false;
-        float travelled = 0f, last = 0f;
         for (int i = 0; i < maxFrames; i++)
         {
-            Vector3 drill = _slicer.DrillTransform.Position;
-            float s = path.GetClosestDistanceAlongPath(drill);
-            Vector3 aim;
-            if (!onPath)
-            {
-                aim = Outward(path, local, s);
-                if (Vector3.Distance(aim, drill) < 0.8f) { onPath = true; last = s; }
-            }
-            else
-            {
-                float ds = s - last;
-                if (ds < -path.Length / 2f) ds += path.Length;
-                if (ds > path.Length / 2f) ds -= path.Length;
-                travelled += ds;
-                last = s;
-                if (travelled >= path.Length + Overlap) break;
-                aim = Outward(path, local, s + LookAhead);
-            }
-            Vector3 to = aim - drill;
-            var dir = new Vector2(to.X, to.Y);
-            if (dir.LengthSquared() > 1e-8f) dir = Vector2.Normalize(dir);
+            Vector2 dir = follower.Aim(_slicer.DrillTransform.Position);
+            if (follower.Done) break;
             _finger += dir * PixelsPerFrame;
             _host.TouchMove(_finger);
             Step();
         }
         _host.TouchUp(_finger);
         Step();
-        return travelled >= path.Length + Overlap;
+        return follower.Done;
     }
 
     /// <summary>Drags the drill in a straight line by a world offset, at the autopilot's pace.</summary>
@@ -103,15 +81,5 @@ public sealed class CutAutopilot
     {
         _host.Step();
         Frames++;
-    }
-
-    private Vector3 Outward(VertexPath path, Vector3[] local, float s)
-    {
-        Vector3 p = path.GetPointAtDistance(s);
-        Vector3 t = path.GetDirectionAtDistance(s);
-        var n = new Vector3(t.Y, -t.X, 0f);
-        Vector3 probe = p + n * 0.05f;
-        if (SlicerManager.IsPointInPolygon(new Vector2(probe.X, probe.Y), local)) n = -n;
-        return p + n * Offset;
     }
 }

@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Numerics;
+using Platform.Core;
+using Platform.Rendering;
+
+namespace Game.Autoplay;
+
+public sealed partial class Autoplayer
+{
+    /// <summary>Seconds the unlock panel is watched before Next is pressed (its bar fills in 2.5 s).</summary>
+    private const float UnlockPanelSeconds = 3f;
+
+    private IEnumerator Play()
+    {
+        UIManager? previous = null;
+        while (true)
+        {
+            EnterStage("start screen");
+            UIManager? ui = null;
+            yield return Until(() => (ui = _probe.StageFlow()) != null && ui != previous && ui.StartUI.ActiveInHierarchy);
+            previous = ui;
+            yield return PlayLevel(ui!);
+            if (LimitReached) yield break;
+        }
+    }
+
+    private IEnumerator PlayLevel(UIManager ui)
+    {
+        GameManager match = ui.GameManager;
+        SlicerManager slicer = ui.SlicerManager;
+        var progress = ui.UserDataManager.UserData.Progress;
+        Level = progress.Level;
+        int cycleLevel = ui.GameInstaller.LevelBothinEditorAndBuild;
+
+        EnterStage("tap to play");
+        yield return Tap(ui.TapToPlayButton);
+        yield return Until(() => !ui.StartUI.ActiveInHierarchy);
+
+        EnterStage("cutting");
+        yield return Until(() => slicer.PathArea > 0f && slicer.OutlineCollider != null && slicer.IsActiveAndEnabled);
+        var (min, max) = CutOutExtent(slicer, match.WoodContainer.Position);
+        RectF CutOut() => _probe.ScreenRect(match.WoodContainer.Position, min, max);
+        yield return CutAround(slicer);
+        yield return PressDone(ui, "cut");
+
+        EnterStage("roller");
+        yield return Until(() => match.RollerINKObject.ActiveInHierarchy && ui.RollerPainter.SceneObject.ActiveInHierarchy);
+        yield return Stroke(CutOut(), RollerRows, RollerSeconds, holdSeconds: 0f);
+        yield return PressDone(ui, "roller");
+
+        for (int mask = 1; ui.DoneButtonEventCalls.Count > 0; mask++)
+        {
+            SceneObject sheet = mask == 1 ? match.Mask1 : match.Mask2;
+            EnterStage("spray " + mask);
+            yield return Until(() => ui.PaintableBox.SceneObject.ActiveInHierarchy && sheet.ActiveInHierarchy);
+            yield return Stroke(CutOut(), SprayRows, SpraySeconds, SprayHoldSeconds);
+            yield return PressDone(ui, "spray" + mask);
+        }
+
+        EnterStage("end card");
+        yield return Until(() => ui.AccuracyFill.FillAmount >= ui.Accuracy / 100f - 1e-3f);
+        yield return WaitTappable(ui.ContinueButton);
+        Report(new LevelResult(Level, cycleLevel, ui.Accuracy, ui.isAccuracyWin, progress.Money, progress.UnclockCount));
+        EndStage("endcard");
+        if (LimitReached) yield break;
+
+        // After a loss Continue reads "Restart" and plays the level again; after a win it shows
+        // the unlock panel while materials remain, or goes straight on.
+        yield return TapAt(_tapAt);
+        EnterStage("leaving the end card");
+        yield return Until(() => ui.FillRewardUI.ActiveInHierarchy || !ui.ContinueButton.Enabled || ui.IsDestroyed);
+        if (!ui.FillRewardUI.ActiveInHierarchy) yield break;
+        EnterStage("unlock panel");
+        yield return Seconds(UnlockPanelSeconds);
+        yield return Tap(ui.NextButton);
+    }
+
+    /// <summary>Presses done once it has slid in and settled, after the stage's picture, and waits for the stage step to run.</summary>
+    private IEnumerator PressDone(UIManager ui, string picture)
+    {
+        EnterStage(picture + " done");
+        int stepsLeft = ui.DoneButtonEventCalls.Count;
+        yield return WaitTappable(ui.DoneButton);
+        EndStage(picture);
+        yield return TapAt(_tapAt);
+        yield return Until(() => ui.DoneButtonEventCalls.Count < stepsLeft);
+    }
+
+    /// <summary>The silhouette's x-y extent around the board container, taken from the cut path while the board is still in place.</summary>
+    private static (Vector2 Min, Vector2 Max) CutOutExtent(SlicerManager slicer, Vector3 container)
+    {
+        var path = slicer.CutPath.Path;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        const int samples = 64;
+        for (int i = 0; i < samples; i++)
+        {
+            Vector3 p = path.GetPointAtDistance(path.Length * i / samples) - container;
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return (min, max);
+    }
+}
