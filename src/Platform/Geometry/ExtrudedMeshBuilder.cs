@@ -13,8 +13,9 @@ public static class ExtrudedMeshBuilder
     /// <summary>
     /// Extrudes <paramref name="polygon"/> (a simple polygon, either orientation) by
     /// <paramref name="thickness"/>. Face texture coordinates map <paramref name="uvRect"/> onto
-    /// 0..1, so one texture spans the whole board whatever piece is drawn. Wall texture coordinates
-    /// are in world units: u along the outline, v along the depth. An outline of fewer than three
+    /// 0..1, so one texture spans the whole board whatever piece is drawn. Walls use the same
+    /// planar mapping (the x-y of each wall vertex), so a stamp that lands on an edge paints the
+    /// face's texels at that place instead of falling outside the texture. An outline of fewer than three
     /// distinct points gives empty data.
     /// </summary>
     public static ExtrudedMeshData Build(ReadOnlySpan<Vector2> polygon, float thickness, Bounds2D uvRect)
@@ -54,16 +55,15 @@ public static class ExtrudedMeshBuilder
             faces[triangles.Length + t + 2] = n + triangles[t + 2];
         }
 
-        int[] sides = BuildWalls(outline, thickness, positions, normals, uvs, 2 * n);
+        int[] sides = BuildWalls(outline, thickness, positions, normals, uvs, 2 * n, uvRect.Min, uvScale);
         return new ExtrudedMeshData(positions, normals, uvs, faces, sides);
     }
 
     private static int[] BuildWalls(Vector2[] outline, float thickness, Vector3[] positions, Vector3[] normals,
-        Vector2[] uvs, int first)
+        Vector2[] uvs, int first, Vector2 uvMin, Vector2 uvScale)
     {
         int n = outline.Length;
         var sides = new int[6 * n];
-        float along = 0f;
         for (int i = 0; i < n; i++)
         {
             Vector2 a = outline[i], b = outline[(i + 1) % n];
@@ -75,13 +75,10 @@ public static class ExtrudedMeshBuilder
             positions[v + 1] = new Vector3(b, 0f);
             positions[v + 2] = new Vector3(a, thickness);
             positions[v + 3] = new Vector3(b, thickness);
-            uvs[v] = new Vector2(along, 0f);
-            uvs[v + 1] = new Vector2(along + length, 0f);
-            uvs[v + 2] = new Vector2(along, thickness);
-            uvs[v + 3] = new Vector2(along + length, thickness);
+            uvs[v] = uvs[v + 2] = (a - uvMin) * uvScale;
+            uvs[v + 1] = uvs[v + 3] = (b - uvMin) * uvScale;
             for (int k = 0; k < 4; k++)
                 normals[v + k] = outward;
-            along += length;
             int s = 6 * i;
             sides[s] = v;
             sides[s + 1] = v + 1;

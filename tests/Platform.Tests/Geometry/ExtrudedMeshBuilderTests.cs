@@ -71,13 +71,19 @@ public class ExtrudedMeshBuilderTests
     }
 
     [Fact]
-    public void Wall_uvs_run_along_the_outline_and_the_depth()
+    public void Wall_uvs_map_their_place_on_the_board_like_the_face_does()
     {
         ExtrudedMeshData mesh = ExtrudedMeshBuilder.Build(Shapes.Square(0, 0, 2), 0.5f, BoardRect);
 
-        Vector2[] wallUvs = mesh.SideIndices.Select(i => mesh.Uvs[i]).ToArray();
-        Assert.Equal(8f, wallUvs.Max(uv => uv.X));
-        Assert.Equal(0.5f, wallUvs.Max(uv => uv.Y));
+        foreach (int i in mesh.SideIndices)
+        {
+            var p = new Vector2(mesh.Positions[i].X, mesh.Positions[i].Y);
+            var expected = (p - BoardRect.Min) / BoardRect.Size;
+            Assert.Equal(expected.X, mesh.Uvs[i].X, 5);
+            Assert.Equal(expected.Y, mesh.Uvs[i].Y, 5);
+            Assert.InRange(mesh.Uvs[i].X, 0f, 1f);
+            Assert.InRange(mesh.Uvs[i].Y, 0f, 1f);
+        }
     }
 
     [Fact]
