@@ -44,7 +44,13 @@ public static class CuttingRig
         var collider = siluate.Add<PolygonCollider2D>();
         siluate.Add<SpritePhysicsShape>();
 
-        var cutter = Node("Cutter", root.Transform);
+        // The mount turns the cutter's local y towards the camera, so the stage flow's lift along
+        // local y raises the drill off the board; the cutter turns back so its children keep the
+        // board's axes.
+        var mount = Node("CutterMount", root.Transform);
+        mount.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var cutter = Node("Cutter", mount.Transform);
+        cutter.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var drill = Node("Drill", cutter.Transform, DrillStart);
         var small = DrillModels.Small(drill.Transform);
         var medium = DrillModels.Medium(drill.Transform);
@@ -55,6 +61,7 @@ public static class CuttingRig
         var boxSlicer = BuildBoxSlicer(root.Transform);
 
         var manager = gameManager ?? Node("GameManager", root.Transform).Add<GameManager>();
+        cutter.Add<CutterStowAway>(c => { c.GameManager = manager; c.Drill = drill.Transform; });
         manager.Small = small;
         manager.Medium = medium;
         manager.Large = large;
