@@ -21,6 +21,8 @@ public class StartUpTests
     [InlineData("--frames")]
     [InlineData("--frames", "zero")]
     [InlineData("--bogus")]
+    [InlineData("--headless", "--autoplay", "--shots", "pictures")]
+    [InlineData("--levels", "2")]
     public void Bad_arguments_exit_with_code_2_and_say_why(params string[] args)
     {
         var r = GameProcess.Run(false, TimeSpan.FromMinutes(1), args);

@@ -73,7 +73,7 @@ public sealed partial class Autoplayer
     /// </summary>
     private IEnumerator CutAround(SlicerManager slicer)
     {
-        var follower = new CutPathFollower(slicer.CutPath.Path);
+        var follower = new CutPathFollower(slicer.CutPath.Path) { Offset = CutOffset };
         float pixelsPerUnit = _engine.Screen.Width / (ReferenceScreenWidth * slicer.DragSpeed);
         RectF screen = _probe.ScreenArea();
         Vector2 start = _probe.FreeSpot(_probe.ToScreen(slicer.DrillTransform.Position), screen) ?? screen.Center;

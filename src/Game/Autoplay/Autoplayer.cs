@@ -46,6 +46,9 @@ public sealed partial class Autoplayer
     /// <summary>Seconds of game clock a stage may go without progress before the run fails.</summary>
     public float StallSeconds { get; init; } = 30f;
 
+    /// <summary>How far outside the cut path the drill is led (world units); the default cuts close.</summary>
+    public float CutOffset { get; init; } = 0.55f;
+
     /// <summary>The stage being played, as named in stall reports.</summary>
     public string Stage { get; private set; } = "start screen";
 
