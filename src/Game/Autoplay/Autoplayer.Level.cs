@@ -28,8 +28,7 @@ public sealed partial class Autoplayer
     {
         GameManager match = ui.GameManager;
         SlicerManager slicer = ui.SlicerManager;
-        var progress = ui.UserDataManager.UserData.Progress;
-        Level = progress.Level;
+        Level = ui.UserDataManager.UserData.Progress.Level;
         int cycleLevel = ui.GameInstaller.LevelBothinEditorAndBuild;
 
         EnterStage("tap to play");
@@ -51,7 +50,7 @@ public sealed partial class Autoplayer
         for (int mask = 1; ui.DoneButtonEventCalls.Count > 0; mask++)
         {
             SceneObject sheet = mask == 1 ? match.Mask1 : match.Mask2;
-            EnterStage("spray " + mask);
+            EnterStage("spray" + mask);
             yield return Until(() => ui.PaintableBox.SceneObject.ActiveInHierarchy && sheet.ActiveInHierarchy);
             yield return Stroke(CutOut(), SprayRows, SpraySeconds, SprayHoldSeconds);
             yield return PressDone(ui, "spray" + mask);
@@ -60,7 +59,8 @@ public sealed partial class Autoplayer
         EnterStage("end card");
         yield return Until(() => ui.AccuracyFill.FillAmount >= ui.Accuracy / 100f - 1e-3f);
         yield return WaitTappable(ui.ContinueButton);
-        Report(new LevelResult(Level, cycleLevel, ui.Accuracy, ui.isAccuracyWin, progress.Money, progress.UnclockCount));
+        var after = ui.UserDataManager.UserData.Progress;
+        Report(new LevelResult(Level, cycleLevel, ui.Accuracy, ui.isAccuracyWin, after.Money, after.UnclockCount));
         EndStage("endcard");
         if (LimitReached) yield break;
 

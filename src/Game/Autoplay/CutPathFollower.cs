@@ -8,6 +8,8 @@ namespace Game.Autoplay;
 /// once there, at a point <see cref="LookAhead"/> further along, pushed outward by
 /// <see cref="Offset"/>, until the drill has gone once around plus <see cref="Overlap"/>. The
 /// caller turns each aim direction into a drag; the follower only measures and aims.
+/// Aiming just outside the path keeps the steering target out of the silhouette, where the
+/// slicer would hold it on the path and a push across would have to build up resistance first.
 /// </summary>
 public sealed class CutPathFollower
 {

@@ -14,8 +14,6 @@ internal sealed class SceneProbe(Engine engine)
 {
     private readonly List<RaycastResult> _hits = [];
 
-    public Engine Engine => engine;
-
     /// <summary>The stage flow of the level scene now running, or null between scenes.</summary>
     public UIManager? StageFlow() => engine.FindObjectOfType<UIManager>();
 
