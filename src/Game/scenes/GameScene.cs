@@ -47,6 +47,10 @@ public static class GameScene
         {
             BoardUvSpan = CuttingRig.BoardSize,
             SheetSize = 32f,
+            // A screen-wide drag moves the can 5.4 and the roller 10.8 units of their own space;
+            // on a 40-unit board both should sweep most of the sign.
+            SprayMoveScale = 4f,
+            RollerMoveScale = 2f,
         });
         gm.RollerINKObject = paint.RollerInk;
         gm.Mask1 = paint.Mask1;

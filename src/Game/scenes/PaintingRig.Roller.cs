@@ -15,7 +15,10 @@ public static partial class PaintingRig
         var root = Node("RollerPainter", setup.PaintArea);
         root.SetActive(false); // the stage flow shows it when cutting ends
         var ink = Node("RollerInk", root.Transform);
-        var body = Node("Roler", ink.Transform, new Vector3(0, -10f, setup.FaceZ - DrumRadius - 0.05f));
+        float k = setup.RollerMoveScale;
+        ink.Transform.LocalScale = Vector3.One * k;
+        var body = Node("Roler", ink.Transform, new Vector3(0, -10f, setup.FaceZ - DrumRadius - 0.05f) / k);
+        body.Transform.LocalScale = Vector3.One / k; // the roller keeps its size; only its moves are scaled
         var drum = Node("RotatingRoll", body.Transform);
         var sleeve = MeshObject("Sleeve", Primitives.Cylinder(DrumRadius, DrumLength), Lit(Color.White, 0.05f), drum.Transform, Vector3.Zero);
         sleeve.Transform.LocalEulerAngles = new Vector3(0, 90, 0); // the cylinder runs along x, the drum's spin axis
@@ -33,9 +36,9 @@ public static partial class PaintingRig
             p.RollerAudioSources = Loop(root, setup, "Audio/Roller", 0.7f, playOnEnable: false);
             p.rollerMeshRend = sleeve;
             p.PainterTargets = targets;
-            p.XBoundMin = p.XBoundMax = 14f;
-            p.YBoundMin = 7f;
-            p.YBoundMax = 24f;
+            p.XBoundMin = p.XBoundMax = 14f / k;
+            p.YBoundMin = 7f / k;
+            p.YBoundMax = 24f / k;
             p.useMethodType = UseMethodType.RaycastHitInfo;
             p.paintObject = canvas;
             p.Roler = body.Transform;

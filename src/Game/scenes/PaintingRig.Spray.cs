@@ -15,7 +15,10 @@ public static partial class PaintingRig
         var root = Node("PaintableBox", setup.PaintArea);
         root.SetActive(false); // the stage flow shows it when rolling ends
         // The can's node sits at the nozzle, so tilting it swings the body and not the spray.
-        var spray = Node("Spray", root.Transform, new Vector3(7f, -8f, setup.FaceZ - NozzleHeight));
+        float k = setup.SprayMoveScale;
+        root.Transform.LocalScale = Vector3.One * k;
+        var spray = Node("Spray", root.Transform, new Vector3(7f, -8f, setup.FaceZ - NozzleHeight) / k);
+        spray.Transform.LocalScale = Vector3.One / k; // the can keeps its size; only its moves are scaled
         var wobble = Node("Wobble", spray.Transform).Add<TrignometricRotation>(r =>
         {
             r.AngleLimit = new Vector3(3, 3, 5);
@@ -58,10 +61,10 @@ public static partial class PaintingRig
             b.Spray = spray.Transform;
             b.SprayParticlesToggle = toggle;
             b.currentActiveColor = emitters[0];
-            b.XBoundMin = 22f;
-            b.XBoundMax = 8f;
-            b.YBoundMin = 8f;
-            b.YBoundMax = 24f;
+            b.XBoundMin = 22f / k;
+            b.XBoundMax = 8f / k;
+            b.YBoundMin = 8f / k;
+            b.YBoundMax = 24f / k;
             b.TrignometricRotation = wobble;
             b.ShakeTrignometricRotation = shake;
             b.PadBackgorund = pad;

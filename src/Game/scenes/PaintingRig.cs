@@ -42,6 +42,15 @@ public static partial class PaintingRig
         /// <summary>World size of the board's texture square (the roller's stamp is a fraction of it).</summary>
         public float BoardUvSpan { get; init; } = 40f;
 
+        /// <summary>
+        /// World units per unit of the spray can's movement space. The can moves a fixed 5.4 units
+        /// per screen-wide drag in its parent's space; scaling that space fits the move to the board.
+        /// </summary>
+        public float SprayMoveScale { get; init; } = 1f;
+
+        /// <summary>World units per unit of the roller's movement space (see <see cref="SprayMoveScale"/>).</summary>
+        public float RollerMoveScale { get; init; } = 1f;
+
         /// <summary>Side of the paint texture.</summary>
         public int TextureSize { get; init; } = 1024;
 
