@@ -38,13 +38,16 @@ public sealed partial class Autoplayer
         EnterStage("cutting");
         yield return Until(() => slicer.PathArea > 0f && slicer.OutlineCollider != null && slicer.IsActiveAndEnabled);
         var (min, max) = CutOutExtent(slicer, match.WoodContainer.Position);
-        RectF CutOut() => _probe.ScreenRect(match.WoodContainer.Position, min, max);
         yield return CutAround(slicer);
         yield return PressDone(ui, "cut");
 
         EnterStage("roller");
         yield return Until(() => match.RollerINKObject.ActiveInHierarchy && ui.RollerPainter.SceneObject.ActiveInHierarchy);
-        yield return Stroke(CutOut(), RollerRows, RollerSeconds, holdSeconds: 0f);
+        var roller = ui.RollerPainter;
+        Vector2 Board(Vector2 local) => local + new Vector2(match.WoodContainer.Position.X, match.WoodContainer.Position.Y);
+        // The drum is wide along x: sweep the cut-out in rows a little closer than its width apart.
+        yield return Sweep(() => roller.Roler.Position, DragGain(RollerPainter.DragUnitsPerPixel, roller.Roler.Parent!),
+            Columns(Board(min), Board(max), Game.Scenes.PaintingRig.DrumLength * 0.75f), holdSeconds: 0f);
         yield return PressDone(ui, "roller");
 
         for (int mask = 1; ui.DoneButtonEventCalls.Count > 0; mask++)
@@ -52,7 +55,9 @@ public sealed partial class Autoplayer
             SceneObject sheet = mask == 1 ? match.Mask1 : match.Mask2;
             EnterStage("spray" + mask);
             yield return Until(() => ui.PaintableBox.SceneObject.ActiveInHierarchy && sheet.ActiveInHierarchy);
-            yield return Stroke(CutOut(), SprayRows, SpraySeconds, SprayHoldSeconds);
+            var spray = ui.PaintableBox;
+            yield return Sweep(() => spray.Spray.Position, DragGain(PaintableBox.DragUnitsPerPixel, spray.Spray.Parent!),
+                Rows(Board(min), Board(max), 2.2f), SprayHoldSeconds);
             yield return PressDone(ui, "spray" + mask);
         }
 
