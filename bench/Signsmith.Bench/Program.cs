@@ -6,6 +6,7 @@ var benchmarks = new Dictionary<string, Func<IBenchmark>>(StringComparer.Ordinal
     ["csg"] = () => new CsgBenchmark(),
     ["cut"] = () => new CutBenchmark(),
     ["loop"] = () => new LoopBenchmark(),
+    ["soak"] = () => new SoakBenchmark(),
     ["paint"] = () => new PaintBenchmark(),
 };
 

@@ -71,7 +71,7 @@ public static class GameScene
             i.GameManager = gm;
             i.UIManager = ui;
             i.ParticleManager = particles;
-            i.SceneTransition = OpeningScene.TransitionObject();
+            i.SceneTransition = KeptTransition() ?? OpeningScene.TransitionObject();
             i.AudioManager = audio;
             i.AudioGroups = groups;
             i.PaintableBox = spray;
@@ -89,6 +89,20 @@ public static class GameScene
             i.AlbedoPaintables = [paint.Paintable];
         });
         _ = cams;
+    }
+
+    /// <summary>
+    /// The transition kept across loads, if the opening scene (or an earlier test-mode level)
+    /// made one; a new one per level would pile up in the kept objects.
+    /// </summary>
+    private static SceneTransition? KeptTransition()
+    {
+        foreach (var root in Engine.Current.Scenes.PersistentScene.GetRootObjects())
+        {
+            var t = root.GetComponent<SceneTransition>();
+            if (t != null && !t.IsDestroyed) return t;
+        }
+        return null;
     }
 
     private static VirtualCamera[] Cameras(GameManager gm, CuttingRigParts rig)
