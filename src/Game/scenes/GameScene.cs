@@ -24,6 +24,8 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        // Layout buttons ("Reset") stack below the HUD's top bar, clear of settings and retry.
+        Platform.UI.Gui.LayoutTopFraction = 0.16f;
         var camera = Camera("Main Camera", new Vector3(0, -36, -78), new Vector3(-25, 0, 0), 55f);
         camera.FarClip = 500f;
         camera.SceneObject.Add<CameraBrain>(b => b.DefaultBlend = 0.9f);

@@ -36,4 +36,10 @@ public static class Gui
     /// top-left corner of the screen, sized to their label. Only during a GUI pass.
     /// </summary>
     public static bool Button(string label) => S.LayoutButton(label);
+
+    /// <summary>
+    /// Fraction of the screen height, from the top, left free above the layout buttons (0: they
+    /// start at the very top). A game with a top bar sets it so layout buttons stack below it.
+    /// </summary>
+    public static float LayoutTopFraction { get; set; }
 }

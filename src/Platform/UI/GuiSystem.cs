@@ -119,7 +119,7 @@ public sealed class GuiSystem
         _nextHeld.Clear();
         _claimedDowns.Clear();
         _controlIndex = 0;
-        _layoutTop = _engine.Screen.Height - LayoutMargin;
+        _layoutTop = _engine.Screen.Height * (1f - Gui.LayoutTopFraction) - LayoutMargin;
         InPass = true;
         try
         {
