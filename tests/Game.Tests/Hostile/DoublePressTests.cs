@@ -1,0 +1,76 @@
+using Game.Tests.Autoplay;
+
+namespace Game.Tests.Hostile;
+
+/// <summary>Two presses where one was meant: each stage step runs once, none is skipped.</summary>
+public class DoublePressTests
+{
+    /// <summary>Frames between the two taps: 0 puts both in one frame.</summary>
+    public static TheoryData<int> Gaps => new() { 0, 1, 3, 8, 30 };
+
+    [Theory]
+    [MemberData(nameof(Gaps))]
+    public void Double_presses_on_tap_to_play_and_done_run_one_step_each(int gap)
+    {
+        using var game = new HostileGame();
+        Assert.True(game.WaitForStartScreen());
+        var ui = game.Ui!;
+        Assert.Equal(4, ui.DoneButtonEventCalls.Count);
+
+        for (int left = 3; left >= 0; left--)
+        {
+            var button = left == 3 ? ui.TapToPlayButton : ui.DoneButton;
+            var at = game.WaitTappable(() => button);
+            Assert.True(at.HasValue, $"no button to press with {left + 1} steps left");
+            game.QueueTap(at!.Value);
+            game.Host.RunFrames(gap);
+            game.QueueTap(at.Value);
+            game.Host.RunSeconds(1f);
+
+            Assert.Equal(left, ui.DoneButtonEventCalls.Count);
+        }
+
+        Assert.True(game.Host.RunUntil(() => ui.GameManager.GameEnd, 600), "the last step did not end the level");
+        Assert.Empty(game.Errors);
+        Assert.Equal(1, game.Saved.Progress.Level); // lost: no cut was made
+    }
+
+    [Theory]
+    [MemberData(nameof(Gaps))]
+    public void Double_presses_on_continue_and_next_advance_the_save_and_the_level_once(int gap)
+    {
+        using var run = new AutoplayRun(levels: 1);
+        Assert.True(run.RunToEnd(6000), $"still in stage \"{run.Player.Stage}\"");
+        var ui = run.Host.Engine.FindObjectOfType<UIManager>()!;
+        Assert.True(ui.isAccuracyWin);
+        var won = run.Saved.Progress;
+        Assert.Equal((2, 1), (won.Level, won.UnclockCount));
+        var probe = new Game.Autoplay.SceneProbe(run.Host.Engine);
+
+        DoubleTap(run, probe, ui.ContinueButton, gap);
+        Assert.True(ui.FillRewardUI.ActiveInHierarchy);
+        run.Host.RunSeconds(3f);
+        DoubleTap(run, probe, ui.NextButton, gap);
+        Assert.True(run.Host.RunUntil(() => probe.StageFlow() is { } next && next != ui && next.StartUI.ActiveInHierarchy, 1200),
+            "the next level's start screen did not show");
+        run.Host.RunSeconds(2f);
+
+        var next = probe.StageFlow()!;
+        Assert.Equal("Level 2", next.LevelText.Value);
+        Assert.Equal(4, next.DoneButtonEventCalls.Count);
+        Assert.Equal((2, won.Money, 1), (run.Saved.Progress.Level, run.Saved.Progress.Money, run.Saved.Progress.UnclockCount));
+        Assert.Empty(run.Errors);
+    }
+
+    private static void DoubleTap(AutoplayRun run, Game.Autoplay.SceneProbe probe, ButtonBase button, int gap)
+    {
+        Assert.True(run.Host.RunUntil(() => probe.CanTap(button, out _), 600), "the button never became tappable");
+        probe.CanTap(button, out var at);
+        run.Host.TouchDown(at);
+        run.Host.TouchUp(at);
+        run.Host.RunFrames(gap);
+        run.Host.TouchDown(at);
+        run.Host.TouchUp(at);
+        run.Host.RunSeconds(0.5f); // the click lands once the press animation has sprung back
+    }
+}
