@@ -6,7 +6,7 @@ namespace Game.Tests.Hostile;
 public class DoublePressTests
 {
     /// <summary>Frames between the two taps: 0 puts both in one frame.</summary>
-    public static TheoryData<int> Gaps => new() { 0, 1, 3, 8, 30 };
+    public static TheoryData<int> Gaps => new() { 0, 1, 3, 8, 12, 15, 20, 30 };
 
     [Theory]
     [MemberData(nameof(Gaps))]
