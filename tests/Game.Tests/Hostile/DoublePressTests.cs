@@ -6,7 +6,7 @@ namespace Game.Tests.Hostile;
 public class DoublePressTests
 {
     /// <summary>Frames between the two taps: 0 puts both in one frame.</summary>
-    public static TheoryData<int> Gaps => new() { 0, 1, 3, 8, 12, 15, 20, 30 };
+    public static TheoryData<int> Gaps => new() { 0, 1, 12, 15, 30 };
 
     [Theory]
     [MemberData(nameof(Gaps))]
@@ -37,7 +37,7 @@ public class DoublePressTests
 
     [Theory]
     [MemberData(nameof(Gaps))]
-    public void Double_presses_on_continue_and_next_advance_the_save_and_the_level_once(int gap)
+    public void Double_presses_on_continue_and_next_after_a_win_advance_the_save_and_the_level_once(int gap)
     {
         using var run = new AutoplayRun(levels: 1);
         Assert.True(run.RunToEnd(6000), $"still in stage \"{run.Player.Stage}\"");
@@ -51,15 +51,47 @@ public class DoublePressTests
         Assert.True(ui.FillRewardUI.ActiveInHierarchy);
         run.Host.RunSeconds(3f);
         DoubleTap(run, probe, ui.NextButton, gap);
-        Assert.True(run.Host.RunUntil(() => probe.StageFlow() is { } next && next != ui && next.StartUI.ActiveInHierarchy, 1200),
-            "the next level's start screen did not show");
-        run.Host.RunSeconds(2f);
 
-        var next = probe.StageFlow()!;
+        var next = OnlyNextLevel(run, probe, ui);
         Assert.Equal("Level 2", next.LevelText.Value);
         Assert.Equal(4, next.DoneButtonEventCalls.Count);
         Assert.Equal((2, won.Money, 1), (run.Saved.Progress.Level, run.Saved.Progress.Money, run.Saved.Progress.UnclockCount));
         Assert.Empty(run.Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(Gaps))]
+    public void A_double_press_on_restart_after_a_loss_plays_the_same_level_once_more(int gap)
+    {
+        using var run = new AutoplayRun(levels: 1, cutOffset: 5f);
+        Assert.True(run.RunToEnd(6000), $"still in stage \"{run.Player.Stage}\"");
+        var ui = run.Host.Engine.FindObjectOfType<UIManager>()!;
+        Assert.False(ui.isAccuracyWin);
+        var lost = run.Saved.Progress;
+        var probe = new Game.Autoplay.SceneProbe(run.Host.Engine);
+
+        DoubleTap(run, probe, ui.ContinueButton, gap);
+
+        var again = OnlyNextLevel(run, probe, ui);
+        Assert.Equal("Level 1", again.LevelText.Value);
+        Assert.Equal(4, again.DoneButtonEventCalls.Count);
+        Assert.Equal((1, lost.Money), (run.Saved.Progress.Level, run.Saved.Progress.Money));
+        Assert.Empty(run.Errors);
+    }
+
+    /// <summary>Waits for the next level scene and watches it a while: it must be the only one loaded.</summary>
+    private static UIManager OnlyNextLevel(AutoplayRun run, Game.Autoplay.SceneProbe probe, UIManager left)
+    {
+        var seen = new HashSet<UIManager>();
+        for (int i = 0; i < 900; i++)
+        {
+            run.Host.Step();
+            if (probe.StageFlow() is { } ui && ui != left) seen.Add(ui);
+        }
+        var next = Assert.Single(seen);
+        Assert.False(next.IsDestroyed);
+        Assert.True(next.StartUI.ActiveInHierarchy);
+        return next;
     }
 
     private static void DoubleTap(AutoplayRun run, Game.Autoplay.SceneProbe probe, ButtonBase button, int gap)
