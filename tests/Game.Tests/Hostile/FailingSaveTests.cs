@@ -15,7 +15,7 @@ public class FailingSaveTests
     [MemberData(nameof(Failures))]
     public void A_level_whose_saves_fail_still_ends_and_leaves_the_last_good_record_whole(string failure)
     {
-        using var run = new AutoplayRun(levels: 2);
+        using var run = new AutoplayRun(levels: 3);
         Assert.True(run.Host.RunUntil(() => run.Player.Stage == "cutting", 1200));
         var ui = run.Host.Engine.FindObjectOfType<UIManager>()!;
         string path = ui.UserDataManager.Store.UserDataPath;
@@ -35,10 +35,10 @@ public class FailingSaveTests
             else throw new UnauthorizedAccessException($"Access to the path '{target}' is denied.");
         };
 
-        Assert.True(run.RunToEnd(12_000), $"still in stage \"{run.Player.Stage}\" of level {run.Player.Level}");
+        Assert.True(run.Host.RunUntil(() => run.Player.Results.Count == 2 || run.Player.Finished, 12_000),
+            $"still in stage \"{run.Player.Stage}\" of level {run.Player.Level}");
 
         Assert.False(run.Player.Failed, $"stalled in stage \"{run.Player.Stage}\" of level {run.Player.Level}: {string.Join(" | ", run.Errors)}");
-        Assert.Equal(2, run.Player.Results.Count);
         Assert.All(run.Player.Results, r => Assert.True(r.Won));
         Assert.True(failed >= 2, $"only {failed} saves were tried");
         Assert.Equal(lastGood, File.ReadAllBytes(path));
@@ -46,5 +46,13 @@ public class FailingSaveTests
         string expected = failure == "full disk" ? "No space left on device" : "is denied";
         Assert.NotEmpty(run.Errors);
         Assert.All(run.Errors, e => Assert.Contains(expected, e, StringComparison.Ordinal));
+
+        // Once writes work again the next win saves the record the game kept playing with.
+        var store = run.Host.Engine.FindObjectOfType<UIManager>()!.UserDataManager.Store;
+        store.WriteFile = AtomicFile.WriteAllBytes;
+        Assert.True(run.RunToEnd(6000), $"still in stage \"{run.Player.Stage}\" of level {run.Player.Level}");
+        var last = run.Player.Results[^1];
+        Assert.True(last.Won);
+        Assert.Equal((last.Level + 1, last.Money), (run.Saved.Progress.Level, run.Saved.Progress.Money));
     }
 }
