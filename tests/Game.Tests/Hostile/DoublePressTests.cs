@@ -8,9 +8,12 @@ public class DoublePressTests
     /// <summary>Frames between the two taps: 0 puts both in one frame.</summary>
     public static TheoryData<int> Gaps => new() { 0, 1, 12, 15, 30 };
 
+    /// <summary>Frames between the taps and the finger of the second tap (1: a second finger).</summary>
+    public static TheoryData<int, int> GapsAndFingers => new() { { 0, 0 }, { 0, 1 }, { 1, 0 }, { 12, 0 }, { 12, 1 }, { 15, 0 }, { 30, 0 } };
+
     [Theory]
-    [MemberData(nameof(Gaps))]
-    public void Double_presses_on_tap_to_play_and_done_run_one_step_each(int gap)
+    [MemberData(nameof(GapsAndFingers))]
+    public void Double_presses_on_tap_to_play_and_done_run_one_step_each(int gap, int secondFinger)
     {
         using var game = new HostileGame();
         Assert.True(game.WaitForStartScreen());
@@ -24,7 +27,7 @@ public class DoublePressTests
             Assert.True(at.HasValue, $"no button to press with {left + 1} steps left");
             game.QueueTap(at!.Value);
             game.Host.RunFrames(gap);
-            game.QueueTap(at.Value);
+            game.QueueTap(at.Value, secondFinger);
             game.Host.RunSeconds(1f);
 
             Assert.Equal(left, ui.DoneButtonEventCalls.Count);
