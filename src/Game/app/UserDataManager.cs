@@ -66,6 +66,9 @@ public class UserDataManager
 
     public void Save() => _prefsManager.SaveUserData(UserData);
 
+    /// <summary>The store this service writes through (tests swap its writer to fail).</summary>
+    internal PrefsManager Store => _prefsManager;
+
     public void SetMusic(bool setting)
     {
         UserData.User_Config.Music = setting;

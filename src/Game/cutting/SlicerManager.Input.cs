@@ -18,7 +18,9 @@ public partial class SlicerManager
     private void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
     {
         if (fingerindex != 0) return;
-        float width = SceneObject.Engine.Screen.Width;
+        var screen = SceneObject.Engine.Screen;
+        float width = screen.Width;
+        delta = HandDrag(delta, new Vector2(width, screen.Height).Length());
         Vector3 v = new Vector3(delta.X, delta.Y, 0f) * DragSpeed * ReferenceScreenWidth / width;
         dragMoveDelta = v;
         float length = v.Length();
@@ -32,6 +34,18 @@ public partial class SlicerManager
             direction = -direction;
         dragTimeCounter = Math.Clamp(dragTimeCounter + length, 0f, 1f);
         Navigation.LocalScale = Vector3.One * dragTimeCounter;
+    }
+
+    /// <summary>
+    /// A move reported from outside the window can jump arbitrarily far, even beyond float range,
+    /// and would throw the drill's target to infinity; no hand drags farther than across the screen.
+    /// </summary>
+    internal static Vector2 HandDrag(Vector2 delta, float screenDiagonal)
+    {
+        if (!float.IsFinite(delta.X) || !float.IsFinite(delta.Y)) return Vector2.Zero;
+        float length = delta.Length();
+        if (!float.IsFinite(length)) return Vector2.Zero;
+        return length > screenDiagonal ? delta * (screenDiagonal / length) : delta;
     }
 
     private void OnFingerUp(int fingerindex, Vector2 fingerpos, float timehelddown)

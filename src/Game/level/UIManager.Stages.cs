@@ -91,12 +91,10 @@ public partial class UIManager
         DarkBackgroundLevelEnd.DOFade(DarkBackgroundAlpha, 0.3f);
         if (isAccuracyWin)
         {
-            GameManager.WinGame();
             Confetties.SetActive(true);
         }
         else
         {
-            GameManager.LooseGame();
             ContinueButton.GetComponent<Image>()!.Sprite = FailButtonSprite;
             ContinueButton.GetComponentInChildren<Text>(includeInactive: true)!.Value = "Restart";
         }
@@ -120,5 +118,8 @@ public partial class UIManager
         GameManager.EndCardCam.SetActive(true);
         GameManager.PainterCam.SetActive(false);
         GameManager.StartCam.SetActive(false);
+        // Last, because a win saves: a save that fails must not keep the end card from showing.
+        if (isAccuracyWin) GameManager.WinGame();
+        else GameManager.LooseGame();
     }
 }

@@ -80,7 +80,7 @@ public partial class UIManager : Component
     protected override void OnEnable()
     {
         TapToPlayButton.OnClickEvent += InvokeNextFunction;
-        DoneButton.OnClickEvent += InvokeNextFunction;
+        DoneButton.OnClickEvent += PressDone;
         DoneButtonEventCalls.Enqueue(() =>
         {
             TapToPlayStage();
@@ -106,7 +106,7 @@ public partial class UIManager : Component
         TapToPlayTween?.Kill();
         DoneButtonEventCalls.Clear();
         TapToPlayButton.OnClickEvent -= InvokeNextFunction;
-        DoneButton.OnClickEvent -= InvokeNextFunction;
+        DoneButton.OnClickEvent -= PressDone;
     }
 
     protected override void OnDestroy()
@@ -153,6 +153,17 @@ public partial class UIManager : Component
         RetryLevelEndButton.OnClickEvent += RetryLevelEnd;
         NextButton.OnClickEvent += Next;
         ContinueButton.OnClickEvent += Continue;
+    }
+
+    /// <summary>
+    /// Runs the next step only for a press on done at rest in its place: the click of a second
+    /// tap lands a moment after the first one's, while the step it ran slides done away.
+    /// </summary>
+    private void PressDone()
+    {
+        var rect = DoneRect;
+        if (rect.AnchoredPosition.X != DoneInX || TweenEngine.Current.IsTweening(rect)) return;
+        InvokeNextFunction();
     }
 
     private UIRect DoneRect => DoneButton.GetComponent<UIRect>()!;
