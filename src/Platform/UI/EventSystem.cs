@@ -56,6 +56,9 @@ public sealed class EventSystem
     public void RaycastAll(Vector2 screenPos, List<RaycastResult> results)
     {
         results.Clear();
+        // Nothing off the screen can be touched, even an element parked there out of sight.
+        var screen = Engine.Screen;
+        if (!(screenPos.X >= 0 && screenPos.Y >= 0 && screenPos.X <= screen.Width && screenPos.Y <= screen.Height)) return;
         var canvases = UIDrawOrder.RootCanvases(Engine);
         var inCanvas = new List<RaycastResult>();
         for (int c = canvases.Count - 1; c >= 0; c--)

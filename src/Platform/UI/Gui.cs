@@ -41,5 +41,9 @@ public static class Gui
     /// Fraction of the screen height, from the top, left free above the layout buttons (0: they
     /// start at the very top). A game with a top bar sets it so layout buttons stack below it.
     /// </summary>
-    public static float LayoutTopFraction { get; set; }
+    public static float LayoutTopFraction
+    {
+        get => S.LayoutTopFraction;
+        set => S.LayoutTopFraction = value;
+    }
 }

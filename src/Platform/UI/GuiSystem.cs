@@ -97,6 +97,9 @@ public sealed class GuiSystem
         return clicked;
     }
 
+    /// <summary>Fraction of the screen height, from the top, left free above layout buttons.</summary>
+    public float LayoutTopFraction { get; set; }
+
     /// <summary>A button placed by the top-left layout; true when clicked this frame. Only during a pass.</summary>
     public bool LayoutButton(string label)
     {
@@ -119,7 +122,7 @@ public sealed class GuiSystem
         _nextHeld.Clear();
         _claimedDowns.Clear();
         _controlIndex = 0;
-        _layoutTop = _engine.Screen.Height * (1f - Gui.LayoutTopFraction) - LayoutMargin;
+        _layoutTop = _engine.Screen.Height * (1f - LayoutTopFraction) - LayoutMargin;
         InPass = true;
         try
         {
