@@ -5,6 +5,7 @@ var benchmarks = new Dictionary<string, Func<IBenchmark>>(StringComparer.Ordinal
 {
     ["csg"] = () => new CsgBenchmark(),
     ["cut"] = () => new CutBenchmark(),
+    ["frame"] = () => new FrameBenchmark(),
     ["loop"] = () => new LoopBenchmark(),
     ["soak"] = () => new SoakBenchmark(),
     ["paint"] = () => new PaintBenchmark(),
