@@ -63,7 +63,7 @@ internal sealed class FrameBenchmark : IBenchmark
         bool finished = false;
         host.AfterFrame += () =>
         {
-            record.Add(stage, host.Stats);
+            record.Add(stage, host.Stats, host.Renderer.Scene);
             // The game asks for 60 fps when cutting starts; the benchmark wants the cost.
             if (!capped) host.Engine.Settings.TargetFrameRate = -1;
             string before = stage;
@@ -77,7 +77,7 @@ internal sealed class FrameBenchmark : IBenchmark
         return finished && player.LoopClosed;
     }
 
-    private readonly record struct Sample(string Stage, double Frame, double Logic, double Draw, double Present, double Cpu, long Allocated);
+    private readonly record struct Sample(string Stage, double Frame, double Logic, double Draw, double Present, double Cpu, long Allocated, int DrawCalls, int Uploads, int GpuMeshes);
 
     /// <summary>Frame samples with their stage; printed per stage and for the whole level.</summary>
     private sealed class FrameRecord
@@ -91,12 +91,13 @@ internal sealed class FrameBenchmark : IBenchmark
 
         public int Count => _samples.Count;
 
-        public void Add(string stage, FrameStats s)
+        public void Add(string stage, FrameStats s, Platform.Desktop.Rendering.SceneRenderer scene)
         {
             _self.Refresh();
             var cpu = _self.TotalProcessorTime;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            _samples.Add(new Sample(stage, s.FrameMs, s.LogicMs, s.DrawMs, s.PresentMs, (cpu - _cpu).TotalMilliseconds, allocated - _allocated));
+            _samples.Add(new Sample(stage, s.FrameMs, s.LogicMs, s.DrawMs, s.PresentMs, (cpu - _cpu).TotalMilliseconds, allocated - _allocated,
+                scene.DrawCalls, scene.MeshUploads, scene.GpuResidency.meshes));
             _cpu = cpu;
             _allocated = allocated;
         }
@@ -120,7 +121,8 @@ internal sealed class FrameBenchmark : IBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name,-14} {f.Count,5} frames {1000 / mean,6:F1} fps | frame median {Percentile(f.Select(x => x.Frame), 0.5),5:F2} p99 {Percentile(f.Select(x => x.Frame), 0.99),6:F2} ms, {over,4:F1}% over 16.7 | " +
                 $"logic median {Percentile(f.Select(x => x.Logic), 0.5),4:F2} p99 {Percentile(f.Select(x => x.Logic), 0.99),5:F2} max {f.Max(x => x.Logic),6:F2} ms | " +
-                $"draw {Percentile(f.Select(x => x.Draw), 0.5),5:F2} present {Percentile(f.Select(x => x.Present), 0.5),5:F2} ms | cpu {f.Average(x => x.Cpu),6:F1} ms | alloc {f.Average(x => x.Allocated) / 1024,6:F1} KB"));
+                $"draw {Percentile(f.Select(x => x.Draw), 0.5),5:F2} present {Percentile(f.Select(x => x.Present), 0.5),5:F2} ms | cpu {f.Average(x => x.Cpu),6:F1} ms | alloc {f.Average(x => x.Allocated) / 1024,6:F1} KB | " +
+                $"draws {f.Average(x => x.DrawCalls),4:F0} uploads {f.Average(x => x.Uploads),4:F1} gpu meshes max {f.Max(x => x.GpuMeshes)}"));
         }
 
         private static double Percentile(IEnumerable<double> values, double q)

@@ -8,6 +8,8 @@ namespace Platform.Desktop;
 /// <summary>The whole picture of a frame: the 3D scene, then the UI canvases over it.</summary>
 public sealed class FrameRenderer : IDisposable
 {
+    private readonly RotatingBatch _batch = new();
+
     /// <summary>Builds both renderers (needs an open window).</summary>
     public FrameRenderer()
     {
@@ -25,7 +27,7 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(Engine engine)
     {
         Scene.Render(engine);
-        UI.Render(Scene.Collector.Canvases, Raylib.GetScreenHeight());
+        UI.Render(Scene.Collector.Canvases, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>Releases GPU resources.</summary>
@@ -33,5 +35,6 @@ public sealed class FrameRenderer : IDisposable
     {
         UI.Dispose();
         Scene.Dispose();
+        _batch.Dispose();
     }
 }

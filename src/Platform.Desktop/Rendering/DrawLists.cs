@@ -10,12 +10,21 @@ internal struct MeshDraw
     public GpuMesh Mesh;
     public Matrix4x4 World;
     public Bounds WorldBounds;
+
+    /// <summary>Depth of the bounds' centre along the camera's view direction.</summary>
+    public float Depth;
+
+    /// <summary>Position in the walk; breaks depth ties so equal keys keep one order frame after frame.</summary>
+    public int Order;
+
+    public static readonly Comparison<MeshDraw> NearFirst = (a, b) =>
+        a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
 }
 
 /// <summary>What a blended item is.</summary>
-internal enum BlendKind { Mesh, Sprite, Line }
+internal enum BlendKind { Mesh, Sprite, Line, Particles }
 
-/// <summary>A blended item (transparent mesh, sprite or line) with its sort keys.</summary>
+/// <summary>A blended item (transparent mesh, sprite, line or the billboard particles) with its sort keys.</summary>
 internal struct BlendDraw
 {
     public BlendKind Kind;

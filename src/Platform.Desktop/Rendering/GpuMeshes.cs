@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 using Raylib_cs;
 using EngineMesh = Platform.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
@@ -13,13 +14,16 @@ internal sealed class GpuMesh
 {
     public int Version;
     public int LastUsed;
+    public MeshFilter? Owner;
     public Platform.Rendering.Bounds LocalBounds;
     public readonly List<MeshChunk> Chunks = [];
 }
 
 /// <summary>
 /// GPU copies of engine meshes, re-uploaded when <see cref="EngineMesh.Version"/> changes.
-/// Each sub-mesh keeps only the vertices it uses. Meshes nobody drew for a while are released.
+/// Each sub-mesh keeps only the vertices it uses. A mesh not drawn this frame whose last
+/// filter was destroyed or now holds another mesh is released at the end of the frame (cut
+/// pieces come and go by the hundred); other meshes nobody drew for a while are released too.
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
@@ -35,24 +39,18 @@ internal sealed class GpuMeshes : IDisposable
     /// <summary>Meshes uploaded this frame (for statistics).</summary>
     public int UploadsThisFrame { get; private set; }
 
-    /// <summary>Starts a frame and releases meshes nobody drew for a while.</summary>
+    /// <summary>Meshes released at the end of the last frame.</summary>
+    public int ReleasedLastFrame { get; private set; }
+
+    /// <summary>Starts a frame.</summary>
     public void BeginFrame()
     {
         _frame++;
         UploadsThisFrame = 0;
-        if (_frame % 60 != 0) return;
-        foreach (var (mesh, e) in _entries)
-            if (_frame - e.LastUsed > EvictAfterFrames) _stale.Add(mesh);
-        foreach (var mesh in _stale)
-        {
-            Unload(_entries[mesh]);
-            _entries.Remove(mesh);
-        }
-        _stale.Clear();
     }
 
-    /// <summary>The uploaded chunks of a mesh, uploading it first when new or changed.</summary>
-    public GpuMesh Get(EngineMesh mesh)
+    /// <summary>The uploaded chunks of a mesh drawn through a filter, uploading it first when new or changed.</summary>
+    public GpuMesh Get(EngineMesh mesh, MeshFilter owner)
     {
         if (!_entries.TryGetValue(mesh, out var e))
         {
@@ -68,8 +66,29 @@ internal sealed class GpuMeshes : IDisposable
             UploadsThisFrame++;
         }
         e.LastUsed = _frame;
+        e.Owner = owner;
         return e;
     }
+
+    /// <summary>Releases what this frame's drawing shows is no longer needed.</summary>
+    public void EndFrame()
+    {
+        foreach (var (mesh, e) in _entries)
+        {
+            if (e.LastUsed == _frame) continue;
+            if (_frame - e.LastUsed > EvictAfterFrames || Orphaned(mesh, e.Owner)) _stale.Add(mesh);
+        }
+        foreach (var mesh in _stale)
+        {
+            Unload(_entries[mesh]);
+            _entries.Remove(mesh);
+        }
+        ReleasedLastFrame = _stale.Count;
+        _stale.Clear();
+    }
+
+    private static bool Orphaned(EngineMesh mesh, MeshFilter? owner) =>
+        owner == null || owner.IsDestroyed || owner.SceneObject.IsDestroyed || !ReferenceEquals(owner.Mesh, mesh);
 
     private static Platform.Rendering.Bounds Measure(Vector3[] vertices)
     {

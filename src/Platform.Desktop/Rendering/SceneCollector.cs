@@ -1,5 +1,7 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Platform.Core;
+using Platform.Effects;
 using Platform.Rendering;
 using Platform.UI;
 
@@ -8,7 +10,9 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// Walks the active and persistent scenes' active objects once per frame and sorts what it
 /// finds into draw lists; the lists are reused, so a steady scene allocates nothing here.
-/// Objects under a <see cref="Canvas"/> are left to the UI renderer.
+/// Objects under a <see cref="Canvas"/> are left to the UI renderer; fully transparent sprites
+/// and lines are left out (they would only cost fill rate). Meshes come out nearest first, so
+/// the depth test spares the pixels that nearer surfaces cover.
 /// </summary>
 internal sealed class SceneCollector
 {
@@ -21,22 +25,38 @@ internal sealed class SceneCollector
     public List<MeshDraw> Meshes { get; } = [];
     public List<SpriteRenderer> Sprites { get; } = [];
     public List<LineRenderer> Lines { get; } = [];
+    public List<ParticleEmitter> Emitters { get; } = [];
     public List<Canvas> Canvases { get; } = [];
 
     /// <summary>Box around every opaque mesh (the shadow map is fitted to it); null when none.</summary>
     public Bounds? OpaqueBounds { get; private set; }
+
+    /// <summary>Box around every opaque mesh that casts shadows; null when none.</summary>
+    public Bounds? CasterBounds { get; private set; }
 
     public void Collect(Engine engine)
     {
         Camera = null;
         Light = null;
         OpaqueBounds = null;
+        CasterBounds = null;
         Meshes.Clear();
         Sprites.Clear();
         Lines.Clear();
+        Emitters.Clear();
         Canvases.Clear();
         Walk(engine.Scenes.ActiveScene);
         if (engine.Scenes.PersistentScene != engine.Scenes.ActiveScene) Walk(engine.Scenes.PersistentScene);
+        if (Camera != null) SortNearFirst(Camera.Transform);
+    }
+
+    private void SortNearFirst(Transform eye)
+    {
+        var position = eye.Position;
+        var forward = eye.Forward;
+        var meshes = CollectionsMarshal.AsSpan(Meshes);
+        for (int i = 0; i < meshes.Length; i++) meshes[i].Depth = Vector3.Dot(meshes[i].WorldBounds.Center - position, forward);
+        meshes.Sort(MeshDraw.NearFirst);
     }
 
     private void Walk(Scene scene)
@@ -58,8 +78,9 @@ internal sealed class SceneCollector
                     Canvases.Add(canvas);
                     return;
                 case MeshRenderer mr: AddMesh(obj, mr); break;
-                case SpriteRenderer sr when sr.Sprite != null: Sprites.Add(sr); break;
-                case LineRenderer lr when lr.Points.Count >= 2: Lines.Add(lr); break;
+                case SpriteRenderer sr when sr.Sprite != null && sr.Color.A > 0f: Sprites.Add(sr); break;
+                case LineRenderer lr when lr.Points.Count >= 2 && lr.Color.A > 0f && lr.Width > 0f: Lines.Add(lr); break;
+                case ParticleEmitter pe when pe.ParticleCount > 0: Emitters.Add(pe); break;
                 case Camera cam when Camera == null || cam.Depth > Camera.Depth: Camera = cam; break;
                 case Light light when Light == null || (light.Shadows && !Light.Shadows): Light = light; break;
             }
@@ -71,17 +92,25 @@ internal sealed class SceneCollector
     private void AddMesh(SceneObject obj, MeshRenderer mr)
     {
         if (mr.Materials.Length == 0) return;
-        var mesh = obj.GetComponent<MeshFilter>()?.Mesh;
+        var filter = obj.GetComponent<MeshFilter>();
+        var mesh = filter?.Mesh;
         if (mesh == null || mesh.VertexCount == 0) return;
-        var gpu = _meshes.Get(mesh);
+        var gpu = _meshes.Get(mesh, filter!);
         var world = obj.Transform.LocalToWorldMatrix;
         var bounds = gpu.LocalBounds.Transformed(world);
-        Meshes.Add(new MeshDraw { Renderer = mr, Mesh = gpu, World = world, WorldBounds = bounds });
+        Meshes.Add(new MeshDraw { Renderer = mr, Mesh = gpu, World = world, WorldBounds = bounds, Order = Meshes.Count });
         if (HasOpaque(mr))
         {
-            if (OpaqueBounds is { } b) { b.Encapsulate(bounds); OpaqueBounds = b; }
-            else OpaqueBounds = bounds;
+            OpaqueBounds = Grow(OpaqueBounds, bounds);
+            if (mr.CastShadows) CasterBounds = Grow(CasterBounds, bounds);
         }
+    }
+
+    private static Bounds Grow(Bounds? box, Bounds by)
+    {
+        if (box is not { } b) return by;
+        b.Encapsulate(by);
+        return b;
     }
 
     /// <summary>Whether any material of a renderer is drawn in the opaque pass.</summary>

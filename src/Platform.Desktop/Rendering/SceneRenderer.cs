@@ -6,10 +6,11 @@ using Raylib_cs;
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene of an engine from its main camera: background (flat or vertical gradient),
-/// shadow map from the first shadow-casting light, opaque meshes, then transparent meshes,
-/// sprites and lines back to front. Needs an open raylib window; call between BeginDrawing and
-/// EndDrawing (the desktop host does this from the engine's draw moment).
+/// Draws the 3D scene of an engine from its main camera: shadow map from the first
+/// shadow-casting light, opaque meshes nearest first with the cube particles, the background
+/// (flat, or a vertical gradient where nothing covers it), then transparent meshes, sprites,
+/// lines and billboard particles back to front. Needs an open raylib window; call between
+/// BeginDrawing and EndDrawing (the desktop host does this from the engine's draw moment).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SurfaceMaterials _materials;
     private readonly ShadowMap _shadow;
     private readonly WorldQuads _quads;
+    private readonly ParticleRenderer _particles = new();
     private readonly List<BlendDraw> _blended = [];
 
     /// <summary>Compiles the shaders and builds the shadow map; throws when a shader does not compile.</summary>
@@ -39,6 +41,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Textures and meshes currently held on the GPU.</summary>
     public (int textures, int meshes) GpuResidency => (_textures.Count, _meshes.Count);
 
+    /// <summary>Meshes uploaded (new or changed) in the last frame.</summary>
+    public int MeshUploads => _meshes.UploadsThisFrame;
+
+    /// <summary>Particles drawn in the last frame, as cubes and as billboards.</summary>
+    public (int cubes, int billboards) ParticlesDrawn => (_particles.CubeCount, _particles.BillboardCount);
+
     internal GpuTextures Textures => _textures;
 
     internal SceneCollector Collector => _collector;
@@ -49,6 +57,12 @@ public sealed class SceneRenderer : IDisposable
         _textures.BeginFrame();
         _meshes.BeginFrame();
         DrawCalls = 0;
+        try { RenderScene(engine); }
+        finally { _meshes.EndFrame(); }
+    }
+
+    private void RenderScene(Engine engine)
+    {
         _collector.Collect(engine);
         var camera = _collector.Camera;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -59,21 +73,21 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         float aspect = camera.AspectOverride ?? w / (float)h;
+        _particles.Build(_collector.Emitters, camera);
         var lighting = Lighting(engine, camera, aspect);
         ShadowsDrawn = lighting.ShadowsOn;
-        Background(camera, w, h);
-        var view = GlMath.GlView(camera.ViewMatrix);
-        var projection = GlMath.Projection(camera, aspect);
+        Raylib.ClearBackground(GlMath.ToRaylib(camera.ClearColor.WithAlpha(1f)));
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(GlMath.Projection(camera, aspect));
+        Rlgl.SetMatrixModelView(GlMath.GlView(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _materials.SetFrame(lighting);
         DrawOpaque(lighting.ShadowsOn);
+        if (camera.ClearColorTop is { } top) Backdrop.Draw(camera.ClearColor, top);
         DrawBlended(camera.Transform.Position, lighting.ShadowsOn);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -89,10 +103,10 @@ public sealed class SceneRenderer : IDisposable
         f.Direction = Vector3.Normalize(light.Transform.Forward);
         f.Color = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         f.Ambient = light.Ambient;
-        if (light.Shadows && _collector.OpaqueBounds is { } bounds
-            && _shadow.Fit(light, camera, aspect, engine.Settings.ShadowDistance, bounds))
+        if (light.Shadows && _collector.OpaqueBounds is { } receivers && _collector.CasterBounds is { } casters
+            && _shadow.Fit(light, camera, aspect, engine.Settings.ShadowDistance, receivers, casters))
         {
-            _shadow.Render(_collector.Meshes);
+            _shadow.Render(_collector.Meshes, _particles);
             f.ShadowsOn = true;
             f.ShadowTexture = _shadow.DepthTexture;
             f.LightViewProjection = _shadow.ViewProjection;
@@ -102,16 +116,12 @@ public sealed class SceneRenderer : IDisposable
         return f;
     }
 
-    private static void Background(Camera camera, int w, int h)
-    {
-        Raylib.ClearBackground(GlMath.ToRaylib(camera.ClearColor.WithAlpha(1f)));
-        if (camera.ClearColorTop is { } top)
-            Raylib.DrawRectangleGradientV(0, 0, w, h, GlMath.ToRaylib(top.WithAlpha(1f)), GlMath.ToRaylib(camera.ClearColor.WithAlpha(1f)));
-    }
-
     private void DrawOpaque(bool shadowsOn)
     {
         foreach (var d in _collector.Meshes) DrawMesh(d, blended: false, shadowsOn);
+        if (_particles.CubeCount == 0) return;
+        _particles.DrawCubes(_materials.Apply(_particles.CubeMaterial, receiveShadows: true, shadowsOn));
+        DrawCalls++;
     }
 
     private void DrawBlended(Vector3 eye, bool shadowsOn)
@@ -127,6 +137,7 @@ public sealed class SceneRenderer : IDisposable
         var lines = _collector.Lines;
         for (int i = 0; i < lines.Count; i++)
             _blended.Add(new BlendDraw { Kind = BlendKind.Line, Index = i, Distance = Vector3.Distance(eye, LineCenter(lines[i])) });
+        if (_particles.BillboardCount > 0) _blended.Add(new BlendDraw { Kind = BlendKind.Particles, Distance = _particles.BillboardDistance });
         if (_blended.Count == 0) return;
         _blended.Sort(BlendDraw.BackToFront);
         Rlgl.DisableDepthMask();
@@ -140,6 +151,11 @@ public sealed class SceneRenderer : IDisposable
                     break;
                 case BlendKind.Sprite: _quads.DrawSprite(sprites[b.Index]); break;
                 case BlendKind.Line: _quads.DrawLine(lines[b.Index], eye); break;
+                case BlendKind.Particles:
+                    Rlgl.DrawRenderBatchActive();
+                    _particles.DrawBillboards(_materials.Apply(_particles.BillboardMaterial, receiveShadows: false, shadowsOn));
+                    DrawCalls++;
+                    break;
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -181,6 +197,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _materials.Dispose();
+        _particles.Dispose();
         _shadow.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

@@ -70,6 +70,8 @@ internal static class ShaderSources
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
+        // One bilinear comparison tap: a map texel is about a screen pixel, so this already softens
+        // the edge; more taps cost more than the rest of the lighting on software GL.
         float shadowFactor(vec3 n, vec3 l)
         {
             if (shadowOn < 0.5) return 1.0;
@@ -77,11 +79,7 @@ internal static class ShaderSources
             vec4 lp = lightVP * vec4(fragPosition + n * shadowNormalOffset * (0.5 + slope), 1.0);
             vec3 c = lp.xyz / lp.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float depth = c.z - shadowBias;
-            vec2 o = shadowTexel * 0.75;
-            float s = shadowTap(c.xy + vec2(-o.x, -o.y), depth) + shadowTap(c.xy + vec2(o.x, -o.y), depth)
-                    + shadowTap(c.xy + vec2(-o.x, o.y), depth) + shadowTap(c.xy + vec2(o.x, o.y), depth);
-            return s * 0.25;
+            return shadowTap(c.xy, c.z - shadowBias);
         }
 
         void main()

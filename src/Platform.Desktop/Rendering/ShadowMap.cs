@@ -9,11 +9,14 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// A depth-only shadow map for one directional light. The light's orthographic box is fitted
 /// tightly: across the light it covers the part of the camera's view (up to the shadow distance)
-/// that holds geometry; along the light it spans the geometry, so depth precision is not wasted.
+/// where casters stand — along a parallel light a shadow only falls behind its caster, so a big
+/// receiver such as the table does not spread the texels; along the light it spans from the
+/// nearest caster to the farthest receiver, so depth precision is not wasted.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    // A texel of the fitted map is about a screen pixel on the table at 540×960; bigger maps only add fill.
+    public const int Size = 1024;
     private readonly uint _fbo;
     private readonly uint _depth;
     private readonly RenderTexture2D _target;
@@ -57,18 +60,19 @@ internal sealed unsafe class ShadowMap : IDisposable
     public float DepthBias { get; private set; }
 
     /// <summary>Fits the light box; false when nothing in view can cast or receive a shadow.</summary>
-    public bool Fit(Light light, Camera camera, float aspect, float shadowDistance, Bounds geometry)
+    public bool Fit(Light light, Camera camera, float aspect, float shadowDistance, Bounds receivers, Bounds casters)
     {
         if (!Available) return false;
         var toLight = Quaternion.Inverse(light.Transform.Rotation);
         FrustumCorners(camera, aspect, MathF.Min(shadowDistance, camera.FarClip));
         var view = LightBox(_corners, toLight);
-        var scene = LightBox(BoxCorners(geometry), toLight);
-        var min = Vector3.Max(view.min, scene.min);
-        var max = Vector3.Min(view.max, scene.max);
+        var cast = LightBox(BoxCorners(casters), toLight);
+        var scene = LightBox(BoxCorners(receivers), toLight);
+        var min = Vector3.Max(view.min, cast.min);
+        var max = Vector3.Min(view.max, cast.max);
         if (min.X >= max.X || min.Y >= max.Y) return false;
-        float margin = 0.05f + (scene.max.Z - scene.min.Z) * 0.01f;
-        float near = scene.min.Z - margin;
+        float margin = 0.05f + (scene.max.Z - cast.min.Z) * 0.01f;
+        float near = cast.min.Z - margin;
         float far = MathF.Min(view.max.Z, scene.max.Z) + margin;
         if (far <= near) return false;
         _view = GlMath.GlView(Matrix4x4.CreateFromQuaternion(toLight));
@@ -79,8 +83,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         return true;
     }
 
-    /// <summary>Renders the depth of every shadow caster into the map.</summary>
-    public void Render(List<MeshDraw> draws)
+    /// <summary>Renders the depth of every shadow caster (meshes that cast, cube particles) into the map.</summary>
+    public void Render(List<MeshDraw> draws, ParticleRenderer particles)
     {
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
@@ -100,6 +104,7 @@ internal sealed unsafe class ShadowMap : IDisposable
                 Raylib.DrawMesh(chunk.Mesh, _material, model);
             }
         }
+        particles.DrawCubes(_material);
         Raylib.EndTextureMode();
     }
 

@@ -28,8 +28,7 @@ internal sealed class WorldQuads
         float v0 = sprite.Rect.Y / sprite.Texture.Height, v1 = sprite.Rect.YMax / sprite.Texture.Height;
         var c = GlMath.ToRaylib(sr.Color);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        Batch.Begin(DrawMode.Quads, tex.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(br.X, br.Y, br.Z);
@@ -59,8 +58,7 @@ internal sealed class WorldQuads
         var c = GlMath.ToRaylib(lr.Color);
         int segments = lr.Loop ? n : n - 1;
         Rlgl.CheckRenderBatchLimit(segments * 4);
-        Rlgl.SetTexture(_textures.White.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        Batch.Begin(DrawMode.Quads, _textures.White.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < segments; i++)
         {

@@ -8,13 +8,12 @@ using UiImage = Platform.UI.Image;
 namespace Platform.Desktop.UI;
 
 /// <summary>
-/// Draws <see cref="UiImage"/>: soft drop shadow, outline band, then the body — a flat or
+/// Draws <see cref="UiImage"/>: soft drop shadow (a core and a fading band), outline band, then the body — a flat or
 /// vertically graded rounded panel, or the sprite — cut by its fill method and amount.
 /// Radial fills start at the top and run clockwise.
 /// </summary>
 internal sealed class ImageDrawer
 {
-    private const int ShadowLayers = 4;
     private readonly GpuTextures _textures;
     private readonly List<Vector2> _poly = [];
     private readonly List<Vector2> _inner = [];
@@ -94,13 +93,12 @@ internal sealed class ImageDrawer
         return _poly.Count >= 3;
     }
 
-    // Stacked, growing copies whose alphas add up to the shadow colour: a cheap soft edge.
+    // A core at the shadow colour and a band fading to nothing around it: a soft edge drawn over
+    // little more than the element's own area (fill rate is what software GL runs short of).
     private void DrawShadow(UiImage img, RectF frame, float radius, Matrix3x2 toScreen, float pixelScale, float groupAlpha)
     {
         var offset = Vector2.TransformNormal(img.ShadowOffset, toScreen);
         float a = img.ShadowColor.A * groupAlpha * (img.Sprite == null ? 1f : img.Color.A);
-        float layerAlpha = 1f - MathF.Pow(1f - Math.Clamp(a, 0f, 0.999f), 1f / ShadowLayers);
-        var tint = GlMath.ToRaylib(img.ShadowColor.WithAlpha(layerAlpha));
         if (img.Sprite != null)
         {
             Shapes.RoundedRect(_poly, frame, radius, Shapes.CornerSegments(radius * pixelScale));
@@ -110,15 +108,17 @@ internal sealed class ImageDrawer
             return;
         }
         float blur = MathF.Max(3f, img.ShadowOffset.Length() * 1.2f);
-        for (int i = 0; i < ShadowLayers; i++)
-        {
-            float grow = blur * (i / (float)(ShadowLayers - 1)) - blur * 0.4f;
-            var r = Shapes.Grow(frame, grow);
-            if (r.Width <= 0 || r.Height <= 0) continue;
-            float rad = MathF.Max(0f, radius + grow);
-            Shapes.RoundedRect(_poly, r, rad, Shapes.CornerSegments(rad * pixelScale));
-            UiBatch.Fan(_poly, toScreen, PolyPaint.Flat(r, tint, _textures.White.Id), offset);
-        }
+        float shrink = MathF.Min(blur * 0.4f, MathF.Min(frame.Width, frame.Height) * 0.5f - 1e-3f);
+        var core = Shapes.Grow(frame, -shrink);
+        var outer = Shapes.Grow(frame, blur * 0.6f);
+        // A hair of radius keeps the core's corner arcs, so both contours have the same points.
+        float coreRadius = MathF.Max(1e-3f, radius - shrink), outerRadius = radius + blur * 0.6f;
+        int segments = Math.Max(1, Shapes.CornerSegments(outerRadius * pixelScale));
+        var tint = GlMath.ToRaylib(img.ShadowColor.WithAlpha(a));
+        Shapes.RoundedRect(_inner, core, coreRadius, segments);
+        UiBatch.Fan(_inner, toScreen, PolyPaint.Flat(core, tint, _textures.White.Id), offset);
+        Shapes.RoundedRect(_poly, outer, outerRadius, segments);
+        UiBatch.Ring(_poly, _inner, toScreen, PolyPaint.Flat(outer, tint, _textures.White.Id), fadeOuter: true, offset);
     }
 
     private void DrawOutline(UiImage img, RectF frame, float radius, Matrix3x2 toScreen, float pixelScale, float groupAlpha)

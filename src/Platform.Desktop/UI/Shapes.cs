@@ -10,9 +10,9 @@ namespace Platform.Desktop.UI;
 /// </summary>
 internal static class Shapes
 {
-    /// <summary>Arc points per corner for a radius in screen pixels.</summary>
+    /// <summary>Arc points per corner for a radius in screen pixels (steps of about 4 px: smooth under the feather, few vertices).</summary>
     public static int CornerSegments(float radiusPixels) =>
-        radiusPixels < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(radiusPixels / 2.5f), 2, 16);
+        radiusPixels < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(radiusPixels / 4f), 2, 12);
 
     /// <summary>A rounded rectangle, clockwise from the top middle; segments arc steps per corner.</summary>
     public static void RoundedRect(List<Vector2> into, RectF r, float radius, int segments)

@@ -112,8 +112,7 @@ internal sealed unsafe class TextDrawer
             int lines = CountLines(value);
             float top = rect.Y + rect.Height * 0.5f + lines * size * 0.5f;
             Rlgl.CheckRenderBatchLimit(value.Length * 4);
-            Rlgl.SetTexture(font.Texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
+            Batch.Begin(DrawMode.Quads, font.Texture.Id);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             int start = 0;
             for (int line = 0; line < lines; line++)

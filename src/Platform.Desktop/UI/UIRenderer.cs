@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Desktop.Rendering;
+using Platform.Rendering;
 using Platform.UI;
 using Raylib_cs;
 using UiImage = Platform.UI.Image;
@@ -13,6 +14,7 @@ namespace Platform.Desktop.UI;
 /// objects with enabled graphics draw. Each element's z rotation and x/y scale act around its
 /// pivot and multiply down the UI tree; canvas units map to window pixels by the canvas scale
 /// with y flipped (canvas origin bottom left). <see cref="CanvasGroup"/> alphas multiply in.
+/// Elements entirely outside the window (panels parked off screen) are not drawn.
 /// </summary>
 public sealed class UIRenderer : IDisposable
 {
@@ -20,6 +22,7 @@ public sealed class UIRenderer : IDisposable
     private readonly ImageDrawer _images;
     private readonly TextDrawer _texts;
     private readonly List<Canvas> _sorted = [];
+    private Vector2 _screen;
 
     internal UIRenderer(GpuTextures textures)
     {
@@ -30,9 +33,10 @@ public sealed class UIRenderer : IDisposable
     /// <summary>Font sizes currently rasterised.</summary>
     public int LoadedFontSizes => _fonts.Count;
 
-    /// <summary>Draws the canvases into the current frame (call after the 3D pass).</summary>
-    public void Render(IReadOnlyList<Canvas> canvases, int screenHeight)
+    /// <summary>Draws the canvases into the current frame (call after the 3D pass) for a window size in pixels.</summary>
+    public void Render(IReadOnlyList<Canvas> canvases, int screenWidth, int screenHeight)
     {
+        _screen = new Vector2(screenWidth, screenHeight);
         _sorted.Clear();
         foreach (var c in canvases)
         {
@@ -71,12 +75,43 @@ public sealed class UIRenderer : IDisposable
     {
         var comps = obj.Components;
         float pixelScale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+        var area = rect.CanvasRect;
         for (int i = 0; i < comps.Count; i++)
         {
             if (!comps[i].Enabled) continue;
-            if (comps[i] is UiImage img) _images.Draw(img, rect.CanvasRect, m, pixelScale, alpha);
-            else if (comps[i] is Text text) _texts.Draw(text, rect.CanvasRect, m, canvasScale, alpha);
+            if (comps[i] is UiImage img)
+            {
+                float reach = img.ShadowOffset.Length() * 2f + MathF.Max(0f, img.OutlineWidth) + 2f;
+                if (OnScreen(area, m, reach, reach, sideways: true)) _images.Draw(img, area, m, pixelScale, alpha);
+            }
+            // Text may run past its rectangle sideways, so only a vertical miss of unturned text culls it.
+            else if (comps[i] is Text text && (Turned(m) || OnScreen(area, m, 0f, text.FontSize * Lines(text.Value) + 2f, sideways: false)))
+                _texts.Draw(text, area, m, canvasScale, alpha);
         }
+    }
+
+    // Whether the rectangle, grown by margins in canvas units, overlaps the window after m
+    // (only its vertical extent when not sideways).
+    private bool OnScreen(RectF r, Matrix3x2 m, float marginX, float marginY, bool sideways)
+    {
+        var g = new RectF(r.X - marginX, r.Y - marginY, r.Width + 2 * marginX, r.Height + 2 * marginY);
+        var a = Vector2.Transform(new Vector2(g.X, g.Y), m);
+        var b = Vector2.Transform(new Vector2(g.XMax, g.Y), m);
+        var c = Vector2.Transform(new Vector2(g.XMax, g.YMax), m);
+        var d = Vector2.Transform(new Vector2(g.X, g.YMax), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        bool across = !sideways || (max.X >= 0 && min.X <= _screen.X);
+        return across && max.Y >= 0 && min.Y <= _screen.Y;
+    }
+
+    private static bool Turned(Matrix3x2 m) => MathF.Abs(m.M12) > 1e-5f || MathF.Abs(m.M21) > 1e-5f;
+
+    private static int Lines(string? s)
+    {
+        int n = 1;
+        if (s != null) foreach (char c in s) if (c == '\n') n++;
+        return n;
     }
 
     // Fades set on the canvas object or above it (the walk below picks up the ones beneath).

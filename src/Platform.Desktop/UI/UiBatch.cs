@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Rendering;
+using Platform.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Platform.Desktop.UI;
@@ -20,9 +21,8 @@ internal struct PolyPaint
 }
 
 /// <summary>
-/// Sends UI polygons through raylib's batch, mapping canvas points to window pixels. Everything
-/// goes as quads (a triangle repeats its last corner): switching the batch between primitive
-/// modes drops the bound texture and can leave a draw call with a stale mode.
+/// Sends UI polygons through raylib's batch, mapping canvas points to window pixels: fans as
+/// triangles, bands as quads (each begun through <see cref="Batch.Begin"/>).
 /// </summary>
 internal static class UiBatch
 {
@@ -31,14 +31,12 @@ internal static class UiBatch
     {
         int n = poly.Count;
         if (n < 3) return;
-        Rlgl.CheckRenderBatchLimit((n - 2) * 4);
-        Rlgl.SetTexture(paint.Texture);
-        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit((n - 2) * 3 + 4);
+        Batch.Begin(DrawMode.Triangles, paint.Texture);
         for (int k = 1; k + 1 < n; k++)
         {
             Vertex(poly[0], toScreen, paint, screenOffset);
             Vertex(poly[k + 1], toScreen, paint, screenOffset);
-            Vertex(poly[k], toScreen, paint, screenOffset);
             Vertex(poly[k], toScreen, paint, screenOffset);
         }
         Rlgl.End();
@@ -49,24 +47,25 @@ internal static class UiBatch
     /// Draws the band between two contours of equal length: an outline, or with fadeOuter a
     /// one-pixel feather whose outer edge is transparent, which smooths the shape's edge.
     /// </summary>
-    public static void Ring(List<Vector2> outer, List<Vector2> inner, Matrix3x2 toScreen, in PolyPaint paint, bool fadeOuter = false)
+    public static void Ring(List<Vector2> outer, List<Vector2> inner, Matrix3x2 toScreen, in PolyPaint paint, bool fadeOuter = false, Vector2 screenOffset = default)
     {
         int n = Math.Min(outer.Count, inner.Count);
         if (n < 2) return;
-        Rlgl.CheckRenderBatchLimit(n * 4);
-        Rlgl.SetTexture(paint.Texture);
-        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit(n * 4 + 4);
+        Batch.Begin(DrawMode.Quads, paint.Texture);
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            Vertex(outer[i], toScreen, paint, default, fadeOuter);
-            Vertex(inner[i], toScreen, paint, default);
-            Vertex(inner[j], toScreen, paint, default);
-            Vertex(outer[j], toScreen, paint, default, fadeOuter);
+            Vertex(outer[i], toScreen, paint, screenOffset, fadeOuter);
+            Vertex(inner[i], toScreen, paint, screenOffset);
+            Vertex(inner[j], toScreen, paint, screenOffset);
+            Vertex(outer[j], toScreen, paint, screenOffset, fadeOuter);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    private static bool Same(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     // Raylib-cs's Color.Lerp drifts even between equal colours, so blend here.
     private static Raylib_cs.Color Lerp(Raylib_cs.Color a, Raylib_cs.Color b, float t) => new(
@@ -78,7 +77,7 @@ internal static class UiBatch
         var f = paint.Frame;
         float tx = f.Width != 0 ? (p.X - f.X) / f.Width : 0.5f;
         float ty = f.Height != 0 ? (p.Y - f.Y) / f.Height : 0.5f;
-        var c = ty <= 0 ? paint.Bottom : ty >= 1 ? paint.Top : Lerp(paint.Bottom, paint.Top, ty);
+        var c = ty <= 0 || Same(paint.Top, paint.Bottom) ? paint.Bottom : ty >= 1 ? paint.Top : Lerp(paint.Bottom, paint.Top, ty);
         Rlgl.Color4ub(c.R, c.G, c.B, transparent ? (byte)0 : c.A);
         Rlgl.TexCoord2f(paint.Uv.X + (paint.Uv.Z - paint.Uv.X) * tx, paint.Uv.Y + (paint.Uv.W - paint.Uv.Y) * ty);
         var s = Vector2.Transform(p, toScreen) + screenOffset;
