@@ -19,6 +19,8 @@ namespace Platform.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    private const int MinWidth = 120;
+    private const int MinHeight = 200;
     private readonly DesktopInput _input = new();
     private readonly ScreenSleepInhibitor _sleep = new();
     private string? _pendingScreenshot;
@@ -48,7 +50,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(120, 200);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
             Renderer = new FrameRenderer();
         }
         catch
@@ -95,6 +97,17 @@ public sealed class DesktopHost : IDisposable
             AfterFrame?.Invoke();
         }
         return frames;
+    }
+
+    /// <summary>
+    /// Resizes the window's drawing area to at least 120×200 pixels (the smallest size the window
+    /// accepts; the system may clamp further). The engine's screen takes the new size at the
+    /// start of the next frame.
+    /// </summary>
+    public void SetWindowSize(int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Raylib.SetWindowSize(Math.Max(MinWidth, width), Math.Max(MinHeight, height));
     }
 
     /// <summary>

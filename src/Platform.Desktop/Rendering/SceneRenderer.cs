@@ -44,6 +44,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Meshes uploaded (new or changed) in the last frame.</summary>
     public int MeshUploads => _meshes.UploadsThisFrame;
 
+    /// <summary>Texels sent to the GPU in the last frame (new textures and painted rectangles).</summary>
+    public long TexelUploads => _textures.UploadedTexelsThisFrame;
+
     /// <summary>Particles drawn in the last frame, as cubes and as billboards.</summary>
     public (int cubes, int billboards) ParticlesDrawn => (_particles.CubeCount, _particles.BillboardCount);
 
@@ -88,6 +91,7 @@ public sealed class SceneRenderer : IDisposable
         _materials.SetFrame(lighting);
         DrawOpaque(lighting.ShadowsOn);
         if (camera.ClearColorTop is { } top) Backdrop.Draw(camera.ClearColor, top);
+        GlFlush.Now();
         DrawBlended(camera.Transform.Position, lighting.ShadowsOn);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
