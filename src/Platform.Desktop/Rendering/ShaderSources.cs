@@ -117,9 +117,9 @@ internal static class ShaderSources
             float ndl = max(dot(n, l), 0.0);
             float lit = shadowFactor(n, l);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.55;
+            float specular = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.55;
             float sky = ambient * (0.92 + 0.08 * n.y);
-            vec3 rgb = albedo.rgb * (sky + lightColor * ndl * lit) + lightColor * spec * lit * ndl;
+            vec3 rgb = albedo.rgb * (sky + lightColor * ndl * lit) + lightColor * specular * lit * ndl;
             finalColor = vec4(rgb, mix(albedo.a, 1.0, opaque));
         #else
             finalColor = vec4(albedo.rgb, mix(albedo.a, 1.0, opaque));
