@@ -92,9 +92,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(_view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        // Casters draw their front faces only, as engines usually render shadow casters: a closed
-        // solid throws the same shadow with half the depth fill.
-        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableBackfaceCulling();
         foreach (var d in draws)
         {
             if (!d.Renderer.CastShadows) continue;
@@ -107,7 +105,6 @@ internal sealed unsafe class ShadowMap : IDisposable
             }
         }
         particles.DrawCubes(_material);
-        Rlgl.DisableBackfaceCulling();
         Raylib.EndTextureMode();
     }
 
