@@ -33,6 +33,17 @@ internal sealed class AppSandbox : IDisposable
             ? Directory.GetFileSystemEntries(Folder).Select(p => Path.GetFileName(p)!).Order(StringComparer.Ordinal).ToArray()
             : [];
 
+    /// <summary>Writes a player record into the folder as a previous run would have left it.</summary>
+    public static void SeedRecord(int level, int unlockCount, int money)
+    {
+        var service = new Game.Managers.UserDataManager(new Tovin.Utils.PrefsManager());
+        service.UserData.Progress.Level = level;
+        service.UserData.Progress.UnclockCount = unlockCount;
+        service.UserData.Progress.Money = money;
+        service.Save();
+        Preferences.Default = null;
+    }
+
     public void Dispose()
     {
         Debug.RemoveSink(_sink);

@@ -24,7 +24,7 @@ internal sealed class AutoplayRun : IDisposable
 
     public AutoplayRun(int levels, int startLevel = 1, int unlockCount = 1, int money = 0, float stallSeconds = 30f, float cutOffset = 0.55f)
     {
-        SeedRecord(startLevel, unlockCount, money);
+        AppSandbox.SeedRecord(startLevel, unlockCount, money);
         Haptics.Reset();
         LevelAnalytics.Current = null;
         Host = new HeadlessHost();
@@ -57,15 +57,5 @@ internal sealed class AutoplayRun : IDisposable
         Haptics.Reset();
         ContainerManager.MainContainer = null;
         _sandbox.Dispose();
-    }
-
-    private static void SeedRecord(int level, int unlockCount, int money)
-    {
-        var service = new UserDataManager(new PrefsManager());
-        service.UserData.Progress.Level = level;
-        service.UserData.Progress.UnclockCount = unlockCount;
-        service.UserData.Progress.Money = money;
-        service.Save();
-        Preferences.Default = null;
     }
 }

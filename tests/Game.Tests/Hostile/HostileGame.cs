@@ -23,12 +23,7 @@ internal sealed class HostileGame : IDisposable
 
     public HostileGame(int level = 1, int unlockCount = 1, int money = 0)
     {
-        var service = new UserDataManager(new PrefsManager());
-        service.UserData.Progress.Level = level;
-        service.UserData.Progress.UnclockCount = unlockCount;
-        service.UserData.Progress.Money = money;
-        service.Save();
-        Preferences.Default = null;
+        AppSandbox.SeedRecord(level, unlockCount, money);
         Haptics.Reset();
         LevelAnalytics.Current = null;
         Host = new HeadlessHost();
