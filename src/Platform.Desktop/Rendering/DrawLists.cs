@@ -8,6 +8,9 @@ internal struct MeshDraw
 {
     public MeshRenderer Renderer;
     public GpuMesh Mesh;
+
+    /// <summary>The engine mesh drawn (null for a batch of several).</summary>
+    public Platform.Rendering.Mesh Source;
     public Matrix4x4 World;
     public Bounds WorldBounds;
 

@@ -66,10 +66,10 @@ internal sealed unsafe class DynamicMesh : IDisposable
         _mesh.TriangleCount = Count * _trianglesPerShape;
         if (Count == 0) return;
         int n = Count * _verticesPerShape;
-        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, n * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, n * sizeof(Vector2), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, n * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, n * 4, 0);
+        Raylib.UpdateMeshBuffer(_mesh, RlMesh.VboIdIndexVertices, _mesh.Vertices, n * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(_mesh, RlMesh.VboIdIndexTexCoords, _mesh.TexCoords, n * sizeof(Vector2), 0);
+        Raylib.UpdateMeshBuffer(_mesh, RlMesh.VboIdIndexNormals, _mesh.Normals, n * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(_mesh, RlMesh.VboIdIndexColors, _mesh.Colors, n * 4, 0);
     }
 
     public void Dispose() => Raylib.UnloadMesh(_mesh);

@@ -11,8 +11,8 @@ namespace Platform.Desktop.Rendering;
 /// Walks the active and persistent scenes' active objects once per frame and sorts what it
 /// finds into draw lists; the lists are reused, so a steady scene allocates nothing here.
 /// Objects under a <see cref="Canvas"/> are left to the UI renderer; fully transparent sprites
-/// and lines are left out (they would only cost fill rate). Meshes come out nearest first, so
-/// the depth test spares the pixels that nearer surfaces cover.
+/// and lines are left out (they would only cost fill rate). <see cref="SortNearFirst"/> puts
+/// the meshes nearest first, so the depth test spares the pixels that nearer surfaces cover.
 /// </summary>
 internal sealed class SceneCollector
 {
@@ -47,10 +47,10 @@ internal sealed class SceneCollector
         Canvases.Clear();
         Walk(engine.Scenes.ActiveScene);
         if (engine.Scenes.PersistentScene != engine.Scenes.ActiveScene) Walk(engine.Scenes.PersistentScene);
-        if (Camera != null) SortNearFirst(Camera.Transform);
     }
 
-    private void SortNearFirst(Transform eye)
+    /// <summary>Orders the meshes nearest first along the camera's view (call once the list is final).</summary>
+    public void SortNearFirst(Transform eye)
     {
         var position = eye.Position;
         var forward = eye.Forward;
@@ -98,7 +98,7 @@ internal sealed class SceneCollector
         var gpu = _meshes.Get(mesh, filter!);
         var world = obj.Transform.LocalToWorldMatrix;
         var bounds = gpu.LocalBounds.Transformed(world);
-        Meshes.Add(new MeshDraw { Renderer = mr, Mesh = gpu, World = world, WorldBounds = bounds, Order = Meshes.Count });
+        Meshes.Add(new MeshDraw { Renderer = mr, Mesh = gpu, Source = mesh, World = world, WorldBounds = bounds, Order = Meshes.Count });
         if (HasOpaque(mr))
         {
             OpaqueBounds = Grow(OpaqueBounds, bounds);

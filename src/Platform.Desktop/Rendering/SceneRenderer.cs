@@ -21,6 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowMap _shadow;
     private readonly WorldQuads _quads;
     private readonly ParticleRenderer _particles = new();
+    private readonly MeshBatcher _batcher = new();
     private readonly List<BlendDraw> _blended = [];
 
     /// <summary>Compiles the shaders and builds the shadow map; throws when a shader does not compile.</summary>
@@ -76,6 +77,8 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         float aspect = camera.AspectOverride ?? w / (float)h;
+        _batcher.Apply(_collector.Meshes);
+        _collector.SortNearFirst(camera.Transform);
         _particles.Build(_collector.Emitters, camera);
         var lighting = Lighting(engine, camera, aspect);
         ShadowsDrawn = lighting.ShadowsOn;
@@ -91,7 +94,6 @@ public sealed class SceneRenderer : IDisposable
         _materials.SetFrame(lighting);
         DrawOpaque(lighting.ShadowsOn);
         if (camera.ClearColorTop is { } top) Backdrop.Draw(camera.ClearColor, top);
-        GlFlush.Now();
         DrawBlended(camera.Transform.Position, lighting.ShadowsOn);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -202,6 +204,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _materials.Dispose();
         _particles.Dispose();
+        _batcher.Dispose();
         _shadow.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

@@ -92,7 +92,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(_view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        // Casters draw their front faces only, as engines usually render shadow casters: a closed
+        // solid throws the same shadow with half the depth fill.
+        Rlgl.EnableBackfaceCulling();
         foreach (var d in draws)
         {
             if (!d.Renderer.CastShadows) continue;
@@ -105,6 +107,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             }
         }
         particles.DrawCubes(_material);
+        Rlgl.DisableBackfaceCulling();
         Raylib.EndTextureMode();
     }
 

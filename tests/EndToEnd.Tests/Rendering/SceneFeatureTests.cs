@@ -88,6 +88,36 @@ public sealed class SceneFeatureTests(WindowFixture window) : IClassFixture<Wind
         Assert.Equal(before - 6, scene.GpuResidency.meshes);
     }
 
+    [Fact]
+    public void Pieces_sharing_a_material_draw_as_one_batch_that_follows_moves_and_mesh_changes()
+    {
+        var pieces = new List<SceneObject>();
+        var picture = window.Show("Batch", _ =>
+        {
+            Camera();
+            var shared = new Material("Unlit") { Color = Color.Red };
+            for (int i = 0; i < 6; i++)
+            {
+                var piece = new SceneObject("Piece" + i);
+                piece.AddComponent<MeshFilter>().Mesh = Primitives.Quad(new Vector2(0.8f, 0.8f));
+                piece.AddComponent<MeshRenderer>().Material = shared;
+                piece.Transform.Position = new Vector3(i % 2 == 0 ? -1.5f : 1.5f, (i / 2 - 1) * 2.5f, 0);
+                pieces.Add(piece);
+            }
+        });
+        Assert.Equal(1, window.Host.Renderer.Scene.DrawCalls);
+        for (int i = 0; i < 6; i++)
+            Assert.True(IsRed(picture.AtFraction(Fx(i % 2 == 0 ? -1.5f : 1.5f), Fy((i / 2 - 1) * 2.5f))), $"piece {i}");
+
+        pieces[0].Transform.Position = new Vector3(0, -2.5f, 0);
+        var mesh = pieces[1].GetComponent<MeshFilter>()!.Mesh!;
+        mesh.Vertices = [.. mesh.Vertices.Select(v => v * 3f)];
+        var changed = window.Capture(frames: 1);
+        Assert.False(IsRed(changed.AtFraction(Fx(-1.5f), Fy(-2.5f))), "the moved piece left its old place");
+        Assert.True(IsRed(changed.AtFraction(Fx(0), Fy(-2.5f))), "and shows at its new one");
+        Assert.True(IsRed(changed.AtFraction(Fx(1.5f + 1f), Fy(-2.5f))), "the grown piece covers more");
+    }
+
     private static Camera Camera()
     {
         var cam = new SceneObject("Camera").AddComponent<Camera>();
