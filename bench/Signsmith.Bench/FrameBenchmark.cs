@@ -94,7 +94,7 @@ internal sealed class FrameBenchmark : IBenchmark
         Preferences.Default = null;
     }
 
-    private readonly record struct Sample(string Stage, double Frame, double Logic, double Draw, double Present, double Cpu, long Allocated, int DrawCalls, int Uploads, long Texels, int GpuMeshes, long DrawAllocated);
+    private readonly record struct Sample(string Stage, double Frame, double Logic, double Draw, double Present, double Cpu, long Allocated, int DrawCalls, int Uploads, long Texels, int GpuMeshes, long DrawAllocated, int Collections);
 
     /// <summary>Frame samples with their stage; printed per stage and for the whole level.</summary>
     private sealed class FrameRecord
@@ -103,6 +103,7 @@ internal sealed class FrameBenchmark : IBenchmark
         private readonly Process _self = Process.GetCurrentProcess();
         private TimeSpan _cpu;
         private long _allocated;
+        private int _collections;
 
         public int Count => _samples.Count;
 
@@ -114,7 +115,8 @@ internal sealed class FrameBenchmark : IBenchmark
             var cpu = _self.TotalProcessorTime;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             _samples.Add(new Sample(stage, s.FrameMs, s.LogicMs, s.DrawMs, s.PresentMs, (cpu - _cpu).TotalMilliseconds, allocated - _allocated,
-                scene.DrawCalls, scene.MeshUploads, scene.TexelUploads, scene.GpuResidency.meshes, s.DrawAllocatedBytes));
+                scene.DrawCalls, scene.MeshUploads, scene.TexelUploads, scene.GpuResidency.meshes, s.DrawAllocatedBytes, GC.CollectionCount(2) - _collections));
+            _collections = GC.CollectionCount(2);
             _cpu = cpu;
             _allocated = allocated;
         }
@@ -128,6 +130,10 @@ internal sealed class FrameBenchmark : IBenchmark
             foreach (var group in stages) Line("  " + group.Key, [.. group]);
             var worst = stages.Where(g => !Loading(g.Key)).MaxBy(g => Percentile(g.Select(f => f.Frame), 0.99));
             if (worst != null) Console.WriteLine($"worst stage (by p99 frame time): {worst.Key}");
+            var slow = steady.Where(f => f.Logic > 4.0).OrderByDescending(f => f.Logic).Take(5).ToList();
+            if (slow.Count > 0)
+                Console.WriteLine("slowest logic frames: " + string.Join(", ", slow.Select(f =>
+                    string.Create(CultureInfo.InvariantCulture, $"{f.Logic:F1} ms in {f.Stage}{(f.Collections > 0 ? " (full GC)" : "")}"))));
         }
 
         private static bool Loading(string stage) => stage is "opening scene" or "level load";
