@@ -105,6 +105,13 @@ internal sealed class FrameBenchmark : IBenchmark
         private long _allocated;
         private int _collections;
 
+        public FrameRecord()
+        {
+            _cpu = _self.TotalProcessorTime;
+            _allocated = GC.GetAllocatedBytesForCurrentThread();
+            _collections = GC.CollectionCount(2);
+        }
+
         public int Count => _samples.Count;
 
         public IEnumerable<string> Stages => _samples.Select(x => x.Stage).Distinct();
