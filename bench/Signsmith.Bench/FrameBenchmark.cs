@@ -56,6 +56,7 @@ internal sealed class FrameBenchmark : IBenchmark
         var autoplay = new Autoplayer(host.Engine, TextWriter.Null, levels: 1);
         if (shots != null) autoplay.StageEnded += name => host.SaveScreenshot(Path.Combine(shots, name + ".png"));
         var record = new FrameRecord();
+        int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
         host.AfterFrame += () =>
         {
             record.Add(Label(host.Engine, autoplay), host.Stats, host.Renderer.Scene);
@@ -72,6 +73,7 @@ internal sealed class FrameBenchmark : IBenchmark
         Console.WriteLine($"level {level} ({kind}): {record.Count} frames, " +
             (result != null ? $"accuracy {result.Accuracy}, won {result.Won}" : $"did not finish (stage {autoplay.Stage})"));
         record.Print();
+        Console.WriteLine($"garbage collections during the level: gen0 {GC.CollectionCount(0) - collections[0]}, gen1 {GC.CollectionCount(1) - collections[1]}, gen2 {GC.CollectionCount(2) - collections[2]}");
         return result != null && !autoplay.Failed;
     }
 
@@ -92,7 +94,7 @@ internal sealed class FrameBenchmark : IBenchmark
         Preferences.Default = null;
     }
 
-    private readonly record struct Sample(string Stage, double Frame, double Logic, double Draw, double Present, double Cpu, long Allocated, int DrawCalls, int Uploads, long Texels, int GpuMeshes);
+    private readonly record struct Sample(string Stage, double Frame, double Logic, double Draw, double Present, double Cpu, long Allocated, int DrawCalls, int Uploads, long Texels, int GpuMeshes, long DrawAllocated, int Collections);
 
     /// <summary>Frame samples with their stage; printed per stage and for the whole level.</summary>
     private sealed class FrameRecord
@@ -101,6 +103,14 @@ internal sealed class FrameBenchmark : IBenchmark
         private readonly Process _self = Process.GetCurrentProcess();
         private TimeSpan _cpu;
         private long _allocated;
+        private int _collections;
+
+        public FrameRecord()
+        {
+            _cpu = _self.TotalProcessorTime;
+            _allocated = GC.GetAllocatedBytesForCurrentThread();
+            _collections = GC.CollectionCount(2);
+        }
 
         public int Count => _samples.Count;
 
@@ -112,7 +122,8 @@ internal sealed class FrameBenchmark : IBenchmark
             var cpu = _self.TotalProcessorTime;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             _samples.Add(new Sample(stage, s.FrameMs, s.LogicMs, s.DrawMs, s.PresentMs, (cpu - _cpu).TotalMilliseconds, allocated - _allocated,
-                scene.DrawCalls, scene.MeshUploads, scene.TexelUploads, scene.GpuResidency.meshes));
+                scene.DrawCalls, scene.MeshUploads, scene.TexelUploads, scene.GpuResidency.meshes, s.DrawAllocatedBytes, GC.CollectionCount(2) - _collections));
+            _collections = GC.CollectionCount(2);
             _cpu = cpu;
             _allocated = allocated;
         }
@@ -126,6 +137,10 @@ internal sealed class FrameBenchmark : IBenchmark
             foreach (var group in stages) Line("  " + group.Key, [.. group]);
             var worst = stages.Where(g => !Loading(g.Key)).MaxBy(g => Percentile(g.Select(f => f.Frame), 0.99));
             if (worst != null) Console.WriteLine($"worst stage (by p99 frame time): {worst.Key}");
+            var slow = steady.Where(f => f.Logic > 4.0).OrderByDescending(f => f.Logic).Take(5).ToList();
+            if (slow.Count > 0)
+                Console.WriteLine("slowest logic frames: " + string.Join(", ", slow.Select(f =>
+                    string.Create(CultureInfo.InvariantCulture, $"{f.Logic:F1} ms in {f.Stage}{(f.Collections > 0 ? " (full GC)" : "")}"))));
         }
 
         private static bool Loading(string stage) => stage is "opening scene" or "level load";
@@ -138,7 +153,7 @@ internal sealed class FrameBenchmark : IBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name,-14} {f.Count,5} frames {1000 / mean,6:F1} fps | frame median {Percentile(f.Select(x => x.Frame), 0.5),5:F2} p99 {Percentile(f.Select(x => x.Frame), 0.99),6:F2} ms, {over,4:F1}% over 16.7 | " +
                 $"logic median {Percentile(f.Select(x => x.Logic), 0.5),4:F2} p99 {Percentile(f.Select(x => x.Logic), 0.99),5:F2} max {f.Max(x => x.Logic),6:F2} ms | " +
-                $"draw {Percentile(f.Select(x => x.Draw), 0.5),5:F2} present {Percentile(f.Select(x => x.Present), 0.5),5:F2} ms | cpu {f.Average(x => x.Cpu),6:F1} ms | alloc {f.Average(x => x.Allocated) / 1024,6:F1} KB | " +
+                $"draw {Percentile(f.Select(x => x.Draw), 0.5),5:F2} present {Percentile(f.Select(x => x.Present), 0.5),5:F2} ms | cpu {f.Average(x => x.Cpu),6:F1} ms | alloc {f.Average(x => x.Allocated) / 1024,6:F1} KB (draw {f.Average(x => x.DrawAllocated) / 1024,5:F1}) | " +
                 $"draws {f.Average(x => x.DrawCalls),4:F0} mesh uploads {f.Average(x => x.Uploads),4:F1} texels {f.Average(x => x.Texels) / 1000,5:F0}k gpu meshes max {f.Max(x => x.GpuMeshes)}"));
         }
 

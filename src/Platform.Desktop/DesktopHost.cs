@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private bool _appliedVsync;
     private bool _inFrame;
     private long _drawTicks;
+    private long _drawBytes;
     private bool _disposed;
 
     /// <summary>Opens the window (throws <see cref="DisplayUnavailableException"/> without a display) and creates a fresh engine.</summary>
@@ -140,6 +141,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         _inFrame = true;
         _drawTicks = 0;
+        _drawBytes = 0;
         long t0 = Stopwatch.GetTimestamp(), t1;
         try
         {
@@ -155,14 +157,20 @@ public sealed class DesktopHost : IDisposable
         long t2 = Stopwatch.GetTimestamp();
         double freq = Stopwatch.Frequency / 1000.0;
         Stats.Record((t1 - t0 - _drawTicks) / freq, _drawTicks / freq, (t2 - t1) / freq, (t2 - start) / freq);
+        Stats.DrawAllocatedBytes = _drawBytes;
     }
 
     private void OnDraw()
     {
         if (!_inFrame) return;
         long t0 = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         try { Renderer.Draw(Engine); }
-        finally { _drawTicks += Stopwatch.GetTimestamp() - t0; }
+        finally
+        {
+            _drawTicks += Stopwatch.GetTimestamp() - t0;
+            _drawBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
     }
 
     private void WritePendingScreenshot()

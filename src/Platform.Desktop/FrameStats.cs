@@ -23,6 +23,9 @@ public sealed class FrameStats
     /// <summary>Last frame's full length, start to start (ms).</summary>
     public double FrameMs { get; private set; }
 
+    /// <summary>Managed bytes the last frame's drawing allocated (a steady scene should need none).</summary>
+    public long DrawAllocatedBytes { get; internal set; }
+
     /// <summary>Frames per second over the last 60 frames.</summary>
     public double Fps
     {

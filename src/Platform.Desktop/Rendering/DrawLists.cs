@@ -10,7 +10,7 @@ internal struct MeshDraw
     public GpuMesh Mesh;
 
     /// <summary>The engine mesh drawn (null for a batch of several).</summary>
-    public Platform.Rendering.Mesh Source;
+    public Platform.Rendering.Mesh? Source;
     public Matrix4x4 World;
     public Bounds WorldBounds;
 

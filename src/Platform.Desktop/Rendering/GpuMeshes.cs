@@ -9,10 +9,11 @@ namespace Platform.Desktop.Rendering;
 /// <summary>One uploaded piece of a sub-mesh (raylib indices are 16-bit, so big sub-meshes split).</summary>
 internal readonly record struct MeshChunk(RlMesh Mesh, int SubMesh);
 
-/// <summary>An uploaded mesh: its chunks and the box around its vertices (measured, not trusted from the mesh).</summary>
+/// <summary>A mesh the renderer knows: the box around its vertices (measured, not trusted from the mesh) and, once uploaded, its chunks.</summary>
 internal sealed class GpuMesh
 {
     public int Version;
+    public int UploadedVersion;
     public int LastUsed;
     public MeshFilter? Owner;
     public Platform.Rendering.Bounds LocalBounds;
@@ -20,8 +21,9 @@ internal sealed class GpuMesh
 }
 
 /// <summary>
-/// GPU copies of engine meshes, re-uploaded when <see cref="EngineMesh.Version"/> changes.
-/// Each sub-mesh keeps only the vertices it uses. A mesh not drawn this frame whose last
+/// GPU copies of engine meshes, made when a mesh is drawn on its own (a mesh drawn inside a batch
+/// is only measured) and re-uploaded when <see cref="EngineMesh.Version"/> changes. Each
+/// sub-mesh keeps only the vertices it uses. A mesh not drawn this frame whose last
 /// filter was destroyed or now holds another mesh is released at the end of the frame (cut
 /// pieces come and go by the hundred); other meshes nobody drew for a while are released too.
 /// </summary>
@@ -34,7 +36,7 @@ internal sealed class GpuMeshes : IDisposable
     private int _frame;
 
     /// <summary>Meshes currently on the GPU.</summary>
-    public int Count => _entries.Count;
+    public int Count { get; private set; }
 
     /// <summary>Meshes uploaded this frame (for statistics).</summary>
     public int UploadsThisFrame { get; private set; }
@@ -49,25 +51,33 @@ internal sealed class GpuMeshes : IDisposable
         UploadsThisFrame = 0;
     }
 
-    /// <summary>The uploaded chunks of a mesh drawn through a filter, uploading it first when new or changed.</summary>
+    /// <summary>The entry of a mesh drawn through a filter this frame, its bounds measured when new or changed.</summary>
     public GpuMesh Get(EngineMesh mesh, MeshFilter owner)
     {
         if (!_entries.TryGetValue(mesh, out var e))
         {
-            e = new GpuMesh { Version = mesh.Version - 1 };
+            e = new GpuMesh { Version = mesh.Version - 1, UploadedVersion = mesh.Version - 1 };
             _entries[mesh] = e;
         }
         if (e.Version != mesh.Version)
         {
-            Unload(e);
-            _chunker.Build(mesh, e.Chunks);
             e.LocalBounds = Measure(mesh.Vertices);
             e.Version = mesh.Version;
-            UploadsThisFrame++;
         }
         e.LastUsed = _frame;
         e.Owner = owner;
         return e;
+    }
+
+    /// <summary>Makes sure the entry's chunks hold the mesh as it is now.</summary>
+    public void Upload(EngineMesh mesh, GpuMesh e)
+    {
+        if (e.UploadedVersion == mesh.Version) return;
+        Unload(e);
+        _chunker.Build(mesh, e.Chunks);
+        e.UploadedVersion = mesh.Version;
+        if (e.Chunks.Count > 0) Count++;
+        UploadsThisFrame++;
     }
 
     /// <summary>Releases what this frame's drawing shows is no longer needed.</summary>
@@ -102,8 +112,9 @@ internal sealed class GpuMeshes : IDisposable
         return Platform.Rendering.Bounds.FromMinMax(min, max);
     }
 
-    private static void Unload(GpuMesh e)
+    private void Unload(GpuMesh e)
     {
+        if (e.Chunks.Count > 0) Count--;
         foreach (var c in e.Chunks) Raylib.UnloadMesh(c.Mesh);
         e.Chunks.Clear();
     }

@@ -53,25 +53,25 @@ internal sealed class MeshBatcher : IDisposable
         BatchCount = 0;
         foreach (var b in _batches.Values) { b.Members.Clear(); b.Candidates = 0; }
         foreach (var d in draws)
-            if (Batchable(d))
-                for (int s = 0; s < d.Source.SubMeshCount; s++) BatchFor(d.Renderer, s).Candidates++;
+            if (Batchable(d, out var mesh))
+                for (int s = 0; s < mesh.SubMeshCount; s++) BatchFor(d.Renderer, s).Candidates++;
         _output.Clear();
         foreach (var d in draws)
         {
-            if (!Batchable(d) || !AllShared(d)) { _output.Add(d); continue; }
-            for (int s = 0; s < d.Source.SubMeshCount; s++)
+            if (!Batchable(d, out var mesh) || !AllShared(d.Renderer, mesh)) { _output.Add(d); continue; }
+            for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var b = BatchFor(d.Renderer, s);
                 b.Bounds = b.Members.Count == 0 ? d.WorldBounds : Grow(b.Bounds, d.WorldBounds);
                 if (b.Members.Count == 0) b.Order = d.Order;
-                b.Members.Add(new Member(d.Source, d.Source.Version, s, d.World));
+                b.Members.Add(new Member(mesh, mesh.Version, s, d.World));
             }
         }
         foreach (var b in _batches.Values)
         {
             if (b.Members.Count == 0) continue;
             if (!SameMembers(b)) Build(b);
-            _output.Add(new MeshDraw { Renderer = b.Renderer, Mesh = b.Gpu, Source = null!, World = Matrix4x4.Identity, WorldBounds = b.Bounds, Order = b.Order });
+            _output.Add(new MeshDraw { Renderer = b.Renderer, Mesh = b.Gpu, Source = null, World = Matrix4x4.Identity, WorldBounds = b.Bounds, Order = b.Order });
             BatchCount++;
         }
         draws.Clear();
@@ -79,19 +79,19 @@ internal sealed class MeshBatcher : IDisposable
         DropUnused();
     }
 
-    private static bool Batchable(in MeshDraw d)
+    private static bool Batchable(in MeshDraw d, out EngineMesh mesh)
     {
-        var mesh = d.Source;
-        if (mesh.VertexCount > MaxMemberVertices || mesh.Normals.Length != mesh.VertexCount || d.Renderer.Materials.Length == 0) return false;
+        mesh = d.Source!;
+        if (d.Source == null || mesh.VertexCount > MaxMemberVertices || mesh.Normals.Length != mesh.VertexCount || d.Renderer.Materials.Length == 0) return false;
         foreach (var m in d.Renderer.Materials) if (m == null || SceneCollector.IsBlended(m)) return false;
         return true;
     }
 
     // A lone member gains nothing from a batch; a draw is batched only when every part of it shares one.
-    private bool AllShared(in MeshDraw d)
+    private bool AllShared(MeshRenderer renderer, EngineMesh mesh)
     {
-        for (int s = 0; s < d.Source.SubMeshCount; s++)
-            if (BatchFor(d.Renderer, s).Candidates < 2) return false;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+            if (BatchFor(renderer, s).Candidates < 2) return false;
         return true;
     }
 

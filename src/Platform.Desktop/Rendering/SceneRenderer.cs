@@ -78,6 +78,8 @@ public sealed class SceneRenderer : IDisposable
         }
         float aspect = camera.AspectOverride ?? w / (float)h;
         _batcher.Apply(_collector.Meshes);
+        foreach (var d in _collector.Meshes)
+            if (d.Source != null) _meshes.Upload(d.Source, d.Mesh);
         _collector.SortNearFirst(camera.Transform);
         _particles.Build(_collector.Emitters, camera);
         var lighting = Lighting(engine, camera, aspect);

@@ -106,6 +106,7 @@ public sealed class SceneFeatureTests(WindowFixture window) : IClassFixture<Wind
             }
         });
         Assert.Equal(1, window.Host.Renderer.Scene.DrawCalls);
+        Assert.Equal(0, window.Host.Renderer.Scene.GpuResidency.meshes);
         for (int i = 0; i < 6; i++)
             Assert.True(IsRed(picture.AtFraction(Fx(i % 2 == 0 ? -1.5f : 1.5f), Fy((i / 2 - 1) * 2.5f))), $"piece {i}");
 

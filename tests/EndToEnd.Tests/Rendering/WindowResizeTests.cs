@@ -36,6 +36,9 @@ public sealed class WindowResizeTests : IDisposable
         var ui = RunUntil(() => SceneObject.Find("UIManager")?.GetComponent<UIManager>() is { } m && m.StartUI.ActiveInHierarchy
             ? m : null, "the start screen never showed");
         foreach (var (w, h) in Sizes) AssertDrawnOnScreen(ui.TapToPlayText.GetComponent<UIRect>()!, w, h);
+        _host.SetWindowSize(1, 1);
+        _host.Run(3);
+        Assert.Equal((120, 200), (_host.Engine.Screen.Width, _host.Engine.Screen.Height));
 
         Tap(ui.TapToPlayButton.GetComponent<UIRect>()!);
         RunUntil(() => ui.DoneButton.GetComponent<UIRect>()!.AnchoredPosition.X <= UIManager.DoneInX + 0.5f ? ui : null,
