@@ -34,9 +34,10 @@ public sealed partial class Sliceable2D
         var made = new List<Sliceable2D>(worldPolygons.Count);
         Transform? parent = Transform.Parent;
         float z = Transform.Position.Z;
+        Vector2[] before = WorldOutline;
         foreach (Vector2[] cut in worldPolygons)
         {
-            Vector2[] polygon = SimplifyTolerance > 0f ? Thin(cut, SimplifyTolerance) : cut;
+            Vector2[] polygon = SimplifyTolerance > 0f ? OutlineThinning.Thin(cut, SimplifyTolerance, before) : cut;
             if (polygon.Length < 3 || Polygon2D.Area(polygon) < 1e-6f) continue;
             var obj = new SceneObject(SceneObject.Engine, SceneObject.Name, parent) { Layer = SceneObject.Layer, Tag = SceneObject.Tag };
             obj.Transform.LocalRotation = Transform.LocalRotation;
@@ -66,13 +67,6 @@ public sealed partial class Sliceable2D
         }
         Discard();
         return made;
-    }
-
-    private static Vector2[] Thin(Vector2[] polygon, float tolerance)
-    {
-        if (polygon.Length <= 4) return polygon;
-        var thinned = Clipper2Lib.Clipper.SimplifyPath(ClipperConvert.ToPath(polygon), tolerance, true);
-        return thinned.Count >= 3 ? ClipperConvert.ToPoints(thinned) : polygon;
     }
 
     /// <summary>Switches the piece off at once and destroys its object at the end of the frame.</summary>

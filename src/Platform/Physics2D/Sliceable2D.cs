@@ -74,10 +74,11 @@ public sealed partial class Sliceable2D : Component
     public Material? SideMaterial { get; set; }
 
     /// <summary>
-    /// When above zero, each polygon of an applied cut result is thinned first: vertices closer
-    /// than this to the line through their neighbours are dropped (this removes the shallow
-    /// scallops that overlapping round cuts leave, which would otherwise pile up vertices).
-    /// Copied to the pieces cut from this one.
+    /// When above zero, each polygon of an applied cut result is thinned first: vertices the cut
+    /// brought in that lie closer than this to the line through their kept neighbours are dropped
+    /// (this removes the shallow scallops that overlapping round cuts leave, which would otherwise
+    /// pile up vertices); vertices on the outline before the cut stay, so edges shared with
+    /// neighbouring pieces never move. Copied to the pieces cut from this one.
     /// </summary>
     public float SimplifyTolerance { get; set; }
 

@@ -106,4 +106,37 @@ public class SliceableTests
         Assert.Equal(400f - Polygon2D.Area(Sliceable2D.CirclePolygon(Vector2.Zero, 4f)), outline.Paths.Sum(p => p.IsHole ? -p.Area : p.Area), 1);
         GC.KeepAlive(engine);
     }
+
+    // Drill-like bites of radius 0.525, 0.275 apart, down two full-height kerfs leave a strip
+    // made of a top and a bottom piece meeting along the dice line y = 0. Thinning the bitten
+    // pieces must not move that shared edge, or the strip (and the sides) fall apart in two.
+    // Bites starting 0.0274 and 0.0411 off the line used to crack all three regions.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.0274f)]
+    [InlineData(0.0411f)]
+    [InlineData(0.111f)]
+    public void Thinned_cuts_keep_pieces_joined_along_their_shared_edge(float phase)
+    {
+        var (engine, board, piece) = Board();
+        piece.SimplifyTolerance = 0.03f;
+        Sliceable2D.LinearSliceAll(new Vector2(-50, 0), new Vector2(50, 0));
+        var parts = new List<Vector2[]>();
+        foreach (float x in new[] { -1.5f, 1.5f })
+        {
+            for (float y = -11f + phase; y < 11f; y += 0.275f)
+            {
+                foreach (var p in Sliceable2D.GetListCopy())
+                    if (p.IsActiveAndEnabled && p.PolygonSlice(Sliceable2D.CirclePolygon(new Vector2(x, y), 0.525f), parts))
+                        p.ApplySliceResult(parts);
+            }
+        }
+        var outline = board.AddComponent<CompositeCollider2D>();
+        outline.TileSize = 5f;
+        outline.GenerateGeometry();
+
+        Assert.Equal(3, outline.PathCount);
+        Assert.Contains(outline.Paths, p => Polygon2D.Contains(p.Points, new Vector2(0, 5)) && Polygon2D.Contains(p.Points, new Vector2(0, -5)));
+        GC.KeepAlive(engine);
+    }
 }
