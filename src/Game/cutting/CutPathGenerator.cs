@@ -82,12 +82,19 @@ public class CutPathGenerator : Component
         return new BezierPath(anchors, closedLoop) { GlobalNormalsAngle = 90f, AutoControlLength = 0.02f };
     }
 
-    // Without a stored path nothing marks the part that remains; a scene point outside the
-    // generated path would make the outline check keep the waste and throw the silhouette.
+    /// <summary>How far inside the generated path the keep point must lie to be trusted.</summary>
+    public const float KeepPointDepth = 2f;
+
+    // Without a stored path nothing marks the part that remains. A scene point outside the
+    // generated path, or so near it that the cut track covers it, lies in no region once the
+    // silhouette comes free, and the outline check would then keep the largest region: the waste.
     private void KeepPointInsidePath(List<Vector2> outline)
     {
-        if (outline.Count < 3 || SlicerManager.IsPointInPolygon(SlicerManager.I.PointInPolygonCollider, outline)) return;
-        SlicerManager.I.PointInPolygonCollider = Sliceable2D.InsidePoint(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(outline));
+        if (outline.Count < 3) return;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(outline);
+        Vector2 keep = SlicerManager.I.PointInPolygonCollider;
+        if (SlicerManager.IsPointInPolygon(keep, outline) && PolygonDepth.DistanceToEdge(span, keep) >= KeepPointDepth) return;
+        SlicerManager.I.PointInPolygonCollider = PolygonDepth.DeepestPoint(span);
     }
 
     // The area is measured on the path in force: the stored one with its saved placement, or,

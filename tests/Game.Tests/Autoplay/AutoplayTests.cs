@@ -45,6 +45,27 @@ public class AutoplayTests
         Assert.Equal(ExpectedPictures(start, stencils), run.Pictures);
     }
 
+    // Frames of uneven length, as on a busy machine: most at 60 fps, some up to 0.14 s. These
+    // runs used to lose parts of the sign: level 48's rotor (it hangs on a mast) and a part of
+    // level 54 fell off along a crack at a dice line, and level 32 threw away the whole silhouette
+    // when the waste came free first and the keep point lay in the cut track.
+    [Theory]
+    [InlineData(48, 5)]
+    [InlineData(32, 11)]
+    [InlineData(54, 6)]
+    public void Levels_are_cut_cleanly_with_uneven_frame_times(int level, int seed)
+    {
+        using var run = new AutoplayRun(1, level);
+        var random = new Random(seed);
+        run.Host.AfterFrame += () => run.Host.FrameTime = random.NextDouble() < 0.7 ? 1f / 60f : (float)(0.02 + random.NextDouble() * 0.12);
+
+        Assert.True(run.RunToEnd(6000), $"still in stage \"{run.Player.Stage}\"");
+
+        var r = LevelResult.FromJson(run.Lines.Single())!;
+        Assert.True(r.Won);
+        Assert.InRange(r.Accuracy, 95, 100);
+    }
+
     [Fact]
     public void A_cut_far_outside_the_path_loses_and_Restart_plays_the_same_level_again()
     {

@@ -64,6 +64,22 @@ public class CutSceneTests
         Assert.InRange(accuracy, 85, 100);
     }
 
+    // The keep point decides which region stays when the silhouette comes free; in the cut track
+    // or a thin part it would lie in no region, and the waste would stay instead.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(32)]
+    [InlineData(33)]
+    public void The_keep_point_lies_deep_inside_the_path(int level)
+    {
+        var stage = new CuttingStage(level == 0 ? Silhouettes.LetterL() : LevelSilhouette(level));
+        Vector2[] path = stage.Slicer.CutPath.Path.Points.Select(p => new Vector2(p.X, p.Y)).ToArray();
+        Vector2 keep = stage.Slicer.PointInPolygonCollider;
+
+        Assert.True(Polygon2D.Contains(path, keep), $"{keep} is outside the path");
+        Assert.True(PolygonDepth.DistanceToEdge(path, keep) >= CutPathGenerator.KeepPointDepth, $"{keep} is only {PolygonDepth.DistanceToEdge(path, keep)} inside");
+    }
+
     private static Sprite LevelSilhouette(int level) =>
         Silhouettes.FromLevel(level, Platform.Content.ResourceStore.Default) ?? throw new InvalidOperationException("no content");
 
