@@ -5,20 +5,35 @@ using Platform.Rendering;
 namespace Platform.UI;
 
 /// <summary>
-/// Root of a UI tree drawn over the 3D view. The canvas is <see cref="ReferenceWidth"/> units
-/// wide whatever the screen; its height follows the screen's aspect. Elements below it draw in
-/// hierarchy order (later siblings on top); canvases draw by <see cref="SortOrder"/>.
+/// Root of a UI tree drawn over the 3D view. The canvas is scaled so that the reference
+/// rectangle (<see cref="ReferenceWidth"/> by <see cref="ReferenceHeight"/>) just fits the
+/// screen: a screen narrower than the reference aspect gets a canvas exactly
+/// <see cref="ReferenceWidth"/> wide and taller, a wider screen a canvas exactly
+/// <see cref="ReferenceHeight"/> high and wider, so nothing laid out for the reference ever
+/// leaves the screen or overlaps. Elements below it draw in hierarchy order (later siblings on
+/// top); canvases draw by <see cref="SortOrder"/>.
 /// </summary>
 public sealed class Canvas : Component
 {
     /// <summary>Canvas width in units (1080: a portrait phone's reference).</summary>
     public float ReferenceWidth { get; set; } = 1080f;
 
+    /// <summary>Canvas height in units that always fits on the screen (1920: a portrait phone's reference).</summary>
+    public float ReferenceHeight { get; set; } = 1920f;
+
     /// <summary>Canvases with a higher order draw on top and get pointer events first.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => SceneObject.Engine.Screen.Width / ReferenceWidth;
+    public float ScaleFactor
+    {
+        get
+        {
+            var s = SceneObject.Engine.Screen;
+            if (s.Width <= 0 || s.Height <= 0) return 1f;
+            return MathF.Min(s.Width / ReferenceWidth, s.Height / ReferenceHeight);
+        }
+    }
 
     /// <summary>The canvas rectangle in canvas units.</summary>
     public RectF CanvasRect
@@ -26,8 +41,9 @@ public sealed class Canvas : Component
         get
         {
             var s = SceneObject.Engine.Screen;
-            float h = s.Width == 0 ? 1920 : ReferenceWidth * s.Height / s.Width;
-            return new RectF(0, 0, ReferenceWidth, h);
+            if (s.Width <= 0 || s.Height <= 0) return new RectF(0, 0, ReferenceWidth, ReferenceHeight);
+            float scale = ScaleFactor;
+            return new RectF(0, 0, s.Width / scale, s.Height / scale);
         }
     }
 

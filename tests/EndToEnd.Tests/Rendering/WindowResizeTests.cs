@@ -9,7 +9,7 @@ using StbImageSharp;
 namespace EndToEnd.Tests.Rendering;
 
 /// <summary>
-/// The real game in a window that is resized to tiny and huge portrait sizes: every frame still
+/// The real game in a window that is resized to tiny, huge and landscape sizes: every frame still
 /// draws at the new size, and the button the player needs next stays inside the window where it
 /// is drawn.
 /// </summary>
@@ -27,8 +27,8 @@ public sealed class WindowResizeTests : IDisposable
         _host.Engine.Scenes.LoadNow(GameBoot.FirstScene);
     }
 
-    // The smallest window the host allows, a huge one, and back to the default.
-    private static readonly (int Width, int Height)[] Sizes = [(120, 200), (1600, 2400), (540, 960)];
+    // The smallest window the host allows, a huge one, landscape ones, and back to the default.
+    private static readonly (int Width, int Height)[] Sizes = [(120, 200), (1600, 2400), (1280, 720), (900, 300), (540, 960)];
 
     [Fact]
     public void Tap_to_play_and_done_stay_on_screen_and_draw_at_every_size()
@@ -55,7 +55,7 @@ public sealed class WindowResizeTests : IDisposable
         Assert.Equal((width, height), (picture.Width, picture.Height));
 
         var canvas = button.SceneObject.GetComponentInParent<Canvas>()!;
-        Assert.Equal(width / canvas.ReferenceWidth, canvas.ScaleFactor, 4);
+        Assert.Equal(MathF.Min(width / canvas.ReferenceWidth, height / canvas.ReferenceHeight), canvas.ScaleFactor, 4);
         var r = button.CanvasRect;
         var min = canvas.CanvasToScreen(new Vector2(r.X, r.Y));
         var max = canvas.CanvasToScreen(new Vector2(r.XMax, r.YMax));
