@@ -39,7 +39,7 @@ public static class GameScene
         var gm = Node("GameManager").Add<GameManager>();
         var rig = CuttingRig.Build(gm, null, levelMaterial, sideMaterial);
         rig.Silhouette.Color = Color.Clear; // the board's guide shows where to cut
-        var hud = HudLayout.Build(TableCentre + new Vector3(0, 0, 1.2f));
+        var hud = HudLayout.Build();
         var cams = Cameras(gm, rig);
         gm.MasaFloorCenter = Node("MasaFloorCenter", null, TableCentre).Transform;
         gm.WoodContainer = rig.WoodContainer.Transform;
@@ -54,6 +54,11 @@ public static class GameScene
             SprayMoveScale = 4f,
             RollerMoveScale = 2f,
         });
+        // Just in front of the painting pad and behind the board, wherever the board goes: at the
+        // level end it darkens everything around the sign.
+        var dark = hud.DarkBackgroundLevelEnd.Transform;
+        dark.SetParent(paint.PadBackground, false);
+        dark.LocalPosition = new Vector3(0, 0, -0.02f);
         gm.RollerINKObject = paint.RollerInk;
         gm.Mask1 = paint.Mask1;
         gm.Mask2 = paint.Mask2;
