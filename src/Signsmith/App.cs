@@ -14,7 +14,8 @@ public static class App
         if (o.DataDir != null) DataFolder.Override(o.DataDir);
         if (o.Seed is { } seed) GlobalRandom.InitState(seed);
         if (o.TestLevel is { } level) Game.Boot.GameBoot.TestLevel = level;
-        using var log = new RunLog(Path.Combine(DataFolder.Path, "signsmith.log"), o.Verbose);
+        if (!TryDataFolder(out string folder)) return 2;
+        using var log = new RunLog(Path.Combine(folder, "signsmith.log"), o.Verbose);
         try
         {
             return o.Headless ? RunHeadless(o) : WindowRunner.Run(o);
@@ -23,6 +24,22 @@ public static class App
         {
             Debug.LogError("Fatal: " + e);
             return 1;
+        }
+    }
+
+    // Nothing can be kept without a data folder; say so plainly instead of failing later.
+    private static bool TryDataFolder(out string folder)
+    {
+        folder = "";
+        try
+        {
+            folder = DataFolder.Path;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Signsmith: the data folder cannot be used ({e.Message}). Choose another with --data-dir.");
+            return false;
         }
     }
 

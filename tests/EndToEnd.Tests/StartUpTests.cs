@@ -31,6 +31,21 @@ public class StartUpTests
     }
 
     [Fact]
+    public void A_data_folder_that_is_a_file_is_refused_with_a_message_and_the_file_kept()
+    {
+        var dir = GameProcess.TempDir("signsmith-e2e-");
+        var file = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(file, "mine");
+
+        var r = GameProcess.Run(false, TimeSpan.FromMinutes(1), "--headless", "--frames", "10", "--data-dir", file);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("Signsmith: the data folder cannot be used", r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr);
+        Assert.Equal("mine", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void Window_run_shows_the_table_in_a_screenshot()
     {
         Assert.True(GameProcess.CanOpenWindow, "No display and no xvfb-run: install xvfb (the CI script does).");

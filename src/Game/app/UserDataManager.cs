@@ -36,8 +36,8 @@ public class UserDataManager
         {
             // Preferences that were lost to a bad file are not preferences the player cleared:
             // the save is then kept aside instead of deleted.
-            if (_preferences.KeptBadFile is not null) _prefsManager.KeepUserDataAside();
-            else _prefsManager.DeleteUserData();
+            if (_preferences.KeptBadFile is not null) AtStartUp(() => _prefsManager.KeepUserDataAside());
+            else AtStartUp(_prefsManager.DeleteUserData);
         }
         Init();
     }
@@ -57,11 +57,26 @@ public class UserDataManager
                 isBumpMap = true,
                 User_Config = new UserConfig { Music = true, Vibration = true },
             };
-            _prefsManager.SaveUserData(data);
-            _preferences.SetInt(NewUIKey, 1);
+            if (AtStartUp(() => _prefsManager.SaveUserData(data))) _preferences.SetInt(NewUIKey, 1);
         }
         UserData = data;
         OnLocalDataLoaded?.Invoke(true);
+    }
+
+    // A data folder that cannot be written (read-only, full) must not stop the game from starting:
+    // the error is logged, the file stays as it was and the record lives in memory for the run.
+    private bool AtStartUp(Action fileOperation)
+    {
+        try
+        {
+            fileOperation();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Platform.Core.Debug.LogError("Save file not written at start-up: " + e.Message);
+            return false;
+        }
     }
 
     public void Save() => _prefsManager.SaveUserData(UserData);

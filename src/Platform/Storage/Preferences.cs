@@ -86,18 +86,31 @@ public sealed class Preferences
         Save();
     }
 
-    /// <summary>Writes the current values to the file atomically, creating its folder if needed.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the current values to the file atomically, creating its folder if needed. A folder
+    /// that cannot be written (read-only, full) is logged as a warning and the values stay in
+    /// memory, so the game keeps its settings for the session; returns whether the file was written.
+    /// </summary>
+    public bool Save()
     {
         var values = Values;
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        AtomicFile.Write(FilePath, stream =>
+        try
         {
-            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-            writer.WriteStartObject();
-            foreach (var (key, value) in values) writer.WriteNumber(key, value);
-            writer.WriteEndObject();
-        });
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            AtomicFile.Write(FilePath, stream =>
+            {
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                writer.WriteStartObject();
+                foreach (var (key, value) in values) writer.WriteNumber(key, value);
+                writer.WriteEndObject();
+            });
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Preferences not saved to {FilePath}: {e.Message}");
+            return false;
+        }
     }
 
     private SortedDictionary<string, int> Load()

@@ -28,6 +28,33 @@ public class UserDataManagerTests
         Assert.Equal("[Game.Managers.UserDataManager] => UserData Manager created!", sandbox.Messages(LogLevel.Info).First());
     }
 
+    // A read-only or full data folder at start-up: the game still starts, with the record in
+    // memory, and a good save already on disk stays byte for byte.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_that_cannot_be_written_at_start_up_still_gives_a_record(bool goodSaveOnDisk)
+    {
+        using var sandbox = new AppSandbox();
+        byte[]? good = null;
+        if (goodSaveOnDisk)
+        {
+            Start().AddMoney(40);
+            good = File.ReadAllBytes(sandbox.SavePath);
+            Preferences.Default.DeleteKey("NewUI");
+        }
+        var store = new PrefsManager { WriteFile = (path, _) => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") };
+        sandbox.Log.Clear();
+
+        var service = new UserDataManager(store);
+
+        Assert.Equal((1, 0), (service.UserData.Progress.Level, service.UserData.Progress.Money));
+        Assert.Contains(sandbox.Messages(LogLevel.Error), m => m.Contains("is denied", StringComparison.Ordinal));
+        if (good != null) Assert.Equal(good, File.ReadAllBytes(sandbox.SavePath));
+        else Assert.False(File.Exists(sandbox.SavePath));
+        Assert.NotEqual(1, Preferences.Default.GetInt("NewUI"));
+    }
+
     [Fact]
     public void SecondRun_ReadsTheSave_AndWritesNothingDuringStartUp()
     {

@@ -27,6 +27,28 @@ public class PreferencesTests
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_written_keeps_values_in_memory_and_warns()
+    {
+        using var temp = new TempFolder();
+        string blocker = temp.File("data");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var prefs = new Preferences(Path.Combine(blocker, "prefs.json"));
+        var warnings = new List<string>();
+        void Sink(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
+        Debug.AddSink(Sink);
+        try
+        {
+            prefs.SetInt("UserContent", 1);
+
+            Assert.Equal(1, prefs.GetInt("UserContent"));
+            Assert.False(prefs.Save());
+            Assert.Contains(warnings, w => w.Contains("Preferences not saved", StringComparison.Ordinal));
+            Assert.Equal("a file where the folder should be", File.ReadAllText(blocker));
+        }
+        finally { Debug.RemoveSink(Sink); }
+    }
+
+    [Fact]
     public void DeleteAll_EmptiesTheStoreOnDisk()
     {
         using var temp = new TempFolder();
