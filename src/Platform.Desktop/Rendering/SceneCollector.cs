@@ -59,9 +59,12 @@ internal sealed class SceneCollector
         meshes.Sort(MeshDraw.NearFirst);
     }
 
+    private readonly List<SceneObject> _roots = [];
+
     private void Walk(Scene scene)
     {
-        foreach (var root in scene.GetRootObjects()) Visit(root);
+        scene.GetRootObjects(_roots);
+        foreach (var root in _roots) Visit(root);
     }
 
     private void Visit(SceneObject obj)

@@ -26,6 +26,14 @@ public sealed class Scene
     /// <summary>A snapshot of the root objects.</summary>
     public SceneObject[] GetRootObjects() => [.. _roots];
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the root objects in order, without allocating a new array.</summary>
+    public void GetRootObjects(List<SceneObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        results.AddRange(_roots);
+    }
+
     /// <summary>Number of root objects.</summary>
     public int RootCount => _roots.Count;
 

@@ -174,6 +174,9 @@ public class TransformTests
         Assert.Equal(0, b.Transform.GetSiblingIndex());
         Assert.Equal(1, a.Transform.GetSiblingIndex());
         Assert.Equal(["b", "a"], host.Engine.Scenes.ActiveScene.GetRootObjects().Select(o => o.Name));
+        var reused = new List<SceneObject> { a, a, a };
+        host.Engine.Scenes.ActiveScene.GetRootObjects(reused);
+        Assert.Equal(["b", "a"], reused.Select(o => o.Name));
     }
 
     [Fact]
