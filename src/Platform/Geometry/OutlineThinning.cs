@@ -4,19 +4,26 @@ namespace Platform.Geometry;
 
 /// <summary>
 /// Thins a cut result without moving the boundary it shares with its neighbours: vertices on the
-/// outline before the cut (old corners and the points where the cut meets the old edges) are
-/// pinned, and only the vertices the cutter brought in between them are thinned, Ramer–Douglas–
-/// Peucker style. Two pieces that met along an edge before a cut still meet along it after.
+/// long edges of the outline before the cut (their corners and the points where the cut meets
+/// them) are pinned, and only the vertices in between are thinned, Ramer–Douglas–Peucker style.
+/// Two pieces that met along an edge before a cut still meet along it after. Only edges of at
+/// least <see cref="PinEdgeLength"/> pin: pieces share long straight edges, while the short
+/// chords left by earlier round cuts border nothing and may be thinned again (pinning them too
+/// would pile up vertices cut after cut).
 /// </summary>
 public static class OutlineThinning
 {
     /// <summary>How close to the previous outline a vertex counts as lying on it (world units).</summary>
     public const float OnOutline = 2e-4f;
 
+    /// <summary>Shortest edge of the previous outline that pins the vertices on it (world units).</summary>
+    public const float PinEdgeLength = 1f;
+
     /// <summary>
     /// The polygon with every vertex that lies within <paramref name="tolerance"/> of the line
-    /// through its kept neighbours dropped, except vertices within <see cref="OnOutline"/> of
-    /// <paramref name="previous"/>. With fewer than two pinned vertices the whole ring is thinned.
+    /// through its kept neighbours dropped, except vertices within <see cref="OnOutline"/> of an
+    /// edge of <paramref name="previous"/> at least <see cref="PinEdgeLength"/> long. With fewer
+    /// than two pinned vertices the whole ring is thinned.
     /// </summary>
     public static Vector2[] Thin(ReadOnlySpan<Vector2> polygon, float tolerance, ReadOnlySpan<Vector2> previous)
     {
@@ -26,7 +33,7 @@ public static class OutlineThinning
         int first = -1, pinned = 0;
         for (int i = 0; i < n; i++)
         {
-            if (PolygonDepth.DistanceToEdge(previous, polygon[i]) > OnOutline) continue;
+            if (!OnLongEdge(previous, polygon[i])) continue;
             keep[i] = true;
             pinned++;
             if (first < 0) first = i;
@@ -51,6 +58,18 @@ public static class OutlineThinning
         for (int i = 0; i < n; i++)
             if (keep[i]) result.Add(polygon[i]);
         return result.Count >= 3 ? result.ToArray() : polygon.ToArray();
+    }
+
+    private static bool OnLongEdge(ReadOnlySpan<Vector2> previous, Vector2 p)
+    {
+        const float minSquared = PinEdgeLength * PinEdgeLength;
+        for (int i = 0, j = previous.Length - 1; i < previous.Length; j = i++)
+        {
+            Vector2 a = previous[j], b = previous[i];
+            if (Vector2.DistanceSquared(a, b) < minSquared) continue;
+            if (PolygonDepth.DistanceToEdge([a, b], p) <= OnOutline) return true;
+        }
+        return false;
     }
 
     private static int Farthest(ReadOnlySpan<Vector2> polygon, int from)

@@ -37,4 +37,17 @@ public class OutlineThinningTests
         Assert.All(thin, v => Assert.Contains(v, ring));
         Assert.Equal(Square, OutlineThinning.Thin(Square, 1f, []));
     }
+
+    [Fact]
+    public void Points_on_short_chords_of_earlier_cuts_are_thinned_again()
+    {
+        // The top was bitten before: ten chords 0.4 long, bowed 0.01 at most, between the long sides.
+        var outline = new List<Vector2> { new(0, 0), new(4, 0) };
+        for (int i = 0; i <= 10; i++) outline.Add(new Vector2(4 - 0.4f * i, 4 - 0.01f * MathF.Sin(MathF.PI * i / 10)));
+        Vector2[] previous = [.. outline];
+
+        Vector2[] thin = OutlineThinning.Thin(previous, 0.03f, previous);
+
+        Assert.Equal([new(0, 0), new(4, 0), new(4, 4), new(0, 4)], thin);
+    }
 }
