@@ -31,6 +31,7 @@ public partial class UIManager
         Debug.Log(merged.Bounds.Size.X.ToString(System.Globalization.CultureInfo.InvariantCulture));
         // Destruction waits for the end of the frame, so the outline below is still whole.
         var outline = SlicerManager.OutlineCollider!;
+        SeamlessBoardFace.Apply(merged, outline);
         foreach (var child in outline.Transform.Children) SceneObject.Destroy(child.SceneObject);
         for (int i = 0; i < outline.PathCount; i++) SlicerManager.FinalArea = SlicerManager.CalculateArea([.. outline.GetPath(i)]);
         ScoreCut(SlicerManager.CalculateAccuracy());

@@ -8,9 +8,15 @@ namespace Platform.Rendering;
 /// the same material end up in one sub-mesh; vertices are taken into this node's local space.
 /// The merged object gets a <see cref="MeshFilter"/> and <see cref="MeshRenderer"/> (made when
 /// missing); the sources are switched off, so destroying them afterwards changes nothing visible.
+/// Vertices of different sources closer than <see cref="WeldDistance"/> are moved onto one
+/// position: pieces placed by their own transforms round their shared corners differently, and
+/// those hair-wide gaps would show as pinholes where the pieces meet.
 /// </summary>
 public sealed class MeshCombiner : Component
 {
+    /// <summary>Vertices closer than this (in this node's space) end up at the same position.</summary>
+    public const float WeldDistance = 1e-4f;
+
     /// <summary>The renderer of the last merge, or null before the first.</summary>
     public MeshRenderer? CombinedRenderer { get; private set; }
 
@@ -49,6 +55,7 @@ public sealed class MeshCombiner : Component
             source.Enabled = false;
         }
 
+        Weld(positions);
         var merged = new Mesh { Name = SceneObject.Name + " (merged)" };
         merged.Vertices = [.. positions];
         merged.Normals = [.. normals];
@@ -63,5 +70,41 @@ public sealed class MeshCombiner : Component
         renderer.Enabled = true;
         CombinedRenderer = renderer;
         return renderer;
+    }
+
+    private static void Weld(List<Vector3> positions)
+    {
+        const float cell = WeldDistance * 10f;
+        var seen = new Dictionary<(int, int, int), List<Vector3>>();
+        for (int i = 0; i < positions.Count; i++)
+        {
+            Vector3 p = positions[i];
+            var key = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+            if (TryFindNear(seen, key, p, out Vector3 near))
+            {
+                positions[i] = near;
+                continue;
+            }
+            if (!seen.TryGetValue(key, out var list)) seen[key] = list = new List<Vector3>(1);
+            list.Add(p);
+        }
+    }
+
+    private static bool TryFindNear(Dictionary<(int, int, int), List<Vector3>> seen, (int X, int Y, int Z) key, Vector3 p, out Vector3 near)
+    {
+        for (int dx = -1; dx <= 1; dx++)
+        for (int dy = -1; dy <= 1; dy++)
+        for (int dz = -1; dz <= 1; dz++)
+        {
+            if (!seen.TryGetValue((key.X + dx, key.Y + dy, key.Z + dz), out var list)) continue;
+            foreach (Vector3 q in list)
+            {
+                if (Vector3.DistanceSquared(p, q) > WeldDistance * WeldDistance) continue;
+                near = q;
+                return true;
+            }
+        }
+        near = default;
+        return false;
     }
 }
