@@ -4,11 +4,17 @@ namespace Platform.Geometry;
 
 /// <summary>
 /// Builds the mesh of a flat polygon given depth: the front face at z = 0 facing −z (towards the
-/// camera), the back face at z = thickness facing +z, and one flat wall per outline edge.
+/// camera), the back face at z = thickness facing +z, and one flat wall per outline edge. Walls
+/// stop <see cref="WallInset"/> of the thickness short of both faces: pieces laid side by side
+/// have walls where they meet, and a wall edge lying exactly in a neighbour's face would tie with
+/// it in the depth test and show through as stray dark pixels.
 /// </summary>
 public static class ExtrudedMeshBuilder
 {
     private const float SamePointSquared = 1e-12f;
+
+    /// <summary>Fraction of the thickness by which walls stop short of each face.</summary>
+    public const float WallInset = 0.005f;
 
     /// <summary>
     /// Extrudes <paramref name="polygon"/> (a simple polygon, either orientation) by
@@ -64,6 +70,7 @@ public static class ExtrudedMeshBuilder
     {
         int n = outline.Length;
         var sides = new int[6 * n];
+        float near = thickness * WallInset, far = thickness - near;
         for (int i = 0; i < n; i++)
         {
             Vector2 a = outline[i], b = outline[(i + 1) % n];
@@ -71,10 +78,10 @@ public static class ExtrudedMeshBuilder
             Vector2 d = (b - a) / length;
             var outward = new Vector3(d.Y, -d.X, 0f);
             int v = first + 4 * i;
-            positions[v] = new Vector3(a, 0f);
-            positions[v + 1] = new Vector3(b, 0f);
-            positions[v + 2] = new Vector3(a, thickness);
-            positions[v + 3] = new Vector3(b, thickness);
+            positions[v] = new Vector3(a, near);
+            positions[v + 1] = new Vector3(b, near);
+            positions[v + 2] = new Vector3(a, far);
+            positions[v + 3] = new Vector3(b, far);
             uvs[v] = uvs[v + 2] = (a - uvMin) * uvScale;
             uvs[v + 1] = uvs[v + 3] = (b - uvMin) * uvScale;
             for (int k = 0; k < 4; k++)

@@ -54,6 +54,10 @@ public class ExtrudedMeshBuilderTests
         Assert.Equal(-Vector3.UnitZ, mesh.Normals[front]);
         Assert.Equal(0.25f, mesh.Positions[back].Z);
         Assert.Equal(Vector3.UnitZ, mesh.Normals[back]);
+        // Walls stop just short of both faces, so a neighbour's face always wins the depth test.
+        var wallZ = mesh.SideIndices.Select(i => mesh.Positions[i].Z).ToArray();
+        Assert.Equal(0.25f * ExtrudedMeshBuilder.WallInset, wallZ.Min(), 6);
+        Assert.Equal(0.25f * (1 - ExtrudedMeshBuilder.WallInset), wallZ.Max(), 6);
     }
 
     [Theory]
