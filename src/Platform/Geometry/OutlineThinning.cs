@@ -31,9 +31,11 @@ public static class OutlineThinning
         if (n <= 4 || tolerance <= 0f) return polygon.ToArray();
         var keep = new bool[n];
         int first = -1, pinned = 0;
+        Span<int> longEdges = previous.Length <= 256 ? stackalloc int[previous.Length] : new int[previous.Length];
+        int edges = LongEdges(previous, longEdges);
         for (int i = 0; i < n; i++)
         {
-            if (!OnLongEdge(previous, polygon[i])) continue;
+            if (!OnLongEdge(previous, longEdges[..edges], polygon[i])) continue;
             keep[i] = true;
             pinned++;
             if (first < 0) first = i;
@@ -60,14 +62,22 @@ public static class OutlineThinning
         return result.Count >= 3 ? result.ToArray() : polygon.ToArray();
     }
 
-    private static bool OnLongEdge(ReadOnlySpan<Vector2> previous, Vector2 p)
+    // Indices i of the edges (i-1, i) of the previous outline that are long enough to pin.
+    private static int LongEdges(ReadOnlySpan<Vector2> previous, Span<int> result)
     {
         const float minSquared = PinEdgeLength * PinEdgeLength;
+        int count = 0;
         for (int i = 0, j = previous.Length - 1; i < previous.Length; j = i++)
+            if (Vector2.DistanceSquared(previous[j], previous[i]) >= minSquared) result[count++] = i;
+        return count;
+    }
+
+    private static bool OnLongEdge(ReadOnlySpan<Vector2> previous, ReadOnlySpan<int> longEdges, Vector2 p)
+    {
+        foreach (int i in longEdges)
         {
-            Vector2 a = previous[j], b = previous[i];
-            if (Vector2.DistanceSquared(a, b) < minSquared) continue;
-            if (PolygonDepth.DistanceToEdge([a, b], p) <= OnOutline) return true;
+            Vector2 a = previous[i == 0 ? previous.Length - 1 : i - 1], b = previous[i];
+            if (PolygonDepth.DistanceToSegment(p, a, b) <= OnOutline) return true;
         }
         return false;
     }
