@@ -56,7 +56,8 @@ public partial class SlicerManager
         Navigation.Position = drill + new Vector3(0f, 0f, -0.1f);
     }
 
-    private float HeadingAngle(Vector3 drill)
+    /// <summary>The heading c (0..360) of the drag against the path's sense; 90 and 270 are pushes across it.</summary>
+    internal float HeadingAngle(Vector3 drill)
     {
         Vector3 a = ClosestPoint - (drill + Normalize(dragMoveDelta) * 2f);
         Vector3 b = ClosestPoint - ClosestNextPoint;
