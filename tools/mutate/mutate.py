@@ -7,7 +7,10 @@ A slips file holds one slip per line, fields separated by " ||| ":
 Paths are relative to the repository root; the old text must occur exactly once in the file.
 Blank lines and lines starting with # are skipped.
 
-    tools/mutate/mutate.py tools/mutate/cutting-painting.slips [--project tests/Game.Tests] [--filter EXPR]
+    tools/mutate/mutate.py tools/mutate/cutting-painting.slips [--project tests/Game.Tests] [--filter EXPR] [--part K/N]
+
+--part K/N takes every N-th slip starting with the K-th, so N copies of the repository can share
+the list.
 
 The file under mutation is always put back, also on Ctrl-C or a failing run.
 """
@@ -34,13 +37,18 @@ def read_slips(path):
     return slips
 
 
+_running = []  # the test run in progress, stopped with its process group on Ctrl-C
+
+
 def run_tests(project, test_filter):
-    cmd = ["dotnet", "test", project, "--nologo", "-v", "q"]
+    cmd = ["dotnet", "test", project, "--nologo"]
     if test_filter:
         cmd += ["--filter", test_filter]
-    result = subprocess.run(cmd, cwd=ROOT, capture_output=True, text=True)
-    out = result.stdout + result.stderr
-    if result.returncode == 0:
+    child = subprocess.Popen(cmd, cwd=ROOT, stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True, start_new_session=True)
+    _running.append(child)
+    out, _ = child.communicate()
+    _running.remove(child)
+    if child.returncode == 0:
         return "SURVIVED", ""
     if "error CS" in out:
         return "no-build", ""
@@ -53,7 +61,9 @@ def main():
     parser.add_argument("slips")
     parser.add_argument("--project", default="tests/Game.Tests")
     parser.add_argument("--filter", default="")
+    parser.add_argument("--part", default="1/1")
     args = parser.parse_args()
+    k, n = (int(x) for x in args.part.split("/"))
 
     pending = {}  # file -> original text, while mutated
 
@@ -64,6 +74,8 @@ def main():
             del pending[file]
 
     def on_signal(signum, _frame):
+        for child in list(_running):
+            os.killpg(child.pid, signal.SIGTERM)
         restore()
         sys.exit(128 + signum)
 
@@ -72,7 +84,7 @@ def main():
 
     survivors = []
     try:
-        for number, rel, old, new in read_slips(args.slips):
+        for number, rel, old, new in read_slips(args.slips)[k - 1::n]:
             file = os.path.join(ROOT, rel)
             with open(file, encoding="utf-8", newline="") as f:
                 text = f.read()
