@@ -1,7 +1,7 @@
 using System.Numerics;
+using Game.Dev;
 using Game.Installers;
 using Game.Managers;
-using Game.Dev;
 using Game.Scenes;
 using Platform.Animation;
 using Platform.Cameras;
