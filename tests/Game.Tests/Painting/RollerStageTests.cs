@@ -6,7 +6,7 @@ using Platform.Rendering;
 
 namespace Game.Tests.Painting;
 
-public class RollerStageTests : IDisposable
+public sealed class RollerStageTests : IDisposable
 {
     private readonly PaintingStage _stage = new();
 
