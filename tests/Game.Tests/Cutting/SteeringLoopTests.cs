@@ -25,6 +25,21 @@ public class SteeringLoopTests
         Assert.Equal(touching, stage.Slicer.isOverlapCircle);
     }
 
+    // DragSpeed is world units per pixel on a 1080-pixel-wide screen; narrower screens move more.
+    [Theory]
+    [InlineData(540, 1f)]
+    [InlineData(1080, 0.5f)]
+    public void A_drag_moves_the_target_by_the_same_share_of_any_screen_width(int width, float units)
+    {
+        var stage = new CuttingStage(Silhouettes.Circle());
+        stage.Host.Engine.Screen.Width = width;
+        stage.Host.TouchDown(new Vector2(270, 480));
+        stage.Host.Step();
+        stage.Host.TouchMove(new Vector2(280, 480));
+        stage.Host.Step();
+        Assert.Equal(units, stage.Slicer.dragMoveDelta.Length(), 4);
+    }
+
     // Path along +x through the origin (next point at +x), drill 3 below or above it.
     [Theory]
     [InlineData(-3f, 1f, 1, 90f)]    // pushing up onto the path from below
