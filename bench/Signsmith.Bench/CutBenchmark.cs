@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Game.Dev;
+using TestSupport;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Hosting;

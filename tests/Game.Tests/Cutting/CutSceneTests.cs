@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Dev;
+using TestSupport;
 using Platform.Geometry;
 using Platform.Physics;
 using Platform.Rendering;

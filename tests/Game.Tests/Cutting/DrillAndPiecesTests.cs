@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Dev;
+using TestSupport;
 using Platform.Core;
 using Platform.Effects;
 using Platform.Hosting;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Dev;
+using TestSupport;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Physics2D;

@@ -101,7 +101,7 @@ public class SteeringTests
     [Fact]
     public void A_slow_drag_never_leads_beyond_one_and_a_flick_leads_far()
     {
-        var stage = new CuttingStage(Game.Dev.Silhouettes.Circle());
+        var stage = new CuttingStage(TestSupport.Silhouettes.Circle());
         var s = stage.Slicer;
         s.limitDistance = 0f;
         stage.Host.TouchDown(new Vector2(270, 200));

@@ -3,7 +3,7 @@ using Game.Autoplay;
 using Platform.Core;
 using Platform.Hosting;
 
-namespace Game.Dev;
+namespace TestSupport;
 
 /// <summary>
 /// Plays the cutting stage through the real input path: one finger down, then a drag every frame
