@@ -1,7 +1,7 @@
 using System.Numerics;
-using TestSupport;
 using Game.Installers;
 using Platform.Content;
+using TestSupport;
 
 namespace Game.Tests.Cutting;
 
@@ -35,6 +35,12 @@ public class CutPathGeneratorTests
         Assert.Same(stage.Parts.Generator.Transform, silhouette.Parent);
         Assert.Equal(Vector3.Zero, silhouette.LocalPosition);
         Assert.Equal(stage.Parts.Generator.Transform.Position, silhouette.Position);
+
+        silhouette.SetParent(null, true);
+        silhouette.Position = new Vector3(3f, 4f, 0f);
+        stage.Parts.Generator.ResetToCenter();
+        Assert.Same(stage.Parts.Generator.Transform, silhouette.Parent);
+        Assert.Equal(Vector3.Zero, silhouette.LocalPosition);
     }
 
     private const string Square =
@@ -55,6 +61,7 @@ public class CutPathGeneratorTests
             {
                 parts.Generator.Resources = new ResourceStore(dir);
                 parts.Generator.GameInstaller = new GameInstaller { LevelBothinEditorAndBuild = 3 };
+                parts.Slicer.PointInPolygonCollider = new Vector2(7f, 7f); // the scene's value, replaced
             });
 
             var path = stage.Parts.CutPath.BezierPath;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using TestSupport;
 using Platform.Geometry;
 using Platform.Physics;
 using Platform.Rendering;
+using TestSupport;
 
 namespace Game.Tests.Cutting;
 

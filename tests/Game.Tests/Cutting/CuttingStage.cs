@@ -1,10 +1,10 @@
 using System.Numerics;
-using TestSupport;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Physics2D;
 using Platform.Rendering;
+using TestSupport;
 
 namespace Game.Tests.Cutting;
 

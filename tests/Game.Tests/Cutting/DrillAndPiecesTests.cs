@@ -1,9 +1,9 @@
 using System.Numerics;
-using TestSupport;
 using Platform.Core;
 using Platform.Effects;
 using Platform.Hosting;
 using Platform.Physics;
+using TestSupport;
 
 namespace Game.Tests.Cutting;
 

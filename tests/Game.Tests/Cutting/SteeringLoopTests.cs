@@ -1,8 +1,8 @@
 using System.Numerics;
-using TestSupport;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Physics2D;
+using TestSupport;
 
 namespace Game.Tests.Cutting;
 

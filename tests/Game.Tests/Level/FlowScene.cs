@@ -1,5 +1,4 @@
 using System.Numerics;
-using TestSupport;
 using Game.Installers;
 using Game.Managers;
 using Game.Scenes;
@@ -8,6 +7,7 @@ using Platform.Cameras;
 using Platform.Core;
 using Platform.Physics2D;
 using Platform.Rendering;
+using TestSupport;
 using static Game.Scenes.SceneKit;
 
 namespace Game.Tests.Level;
