@@ -10,5 +10,6 @@ public static class Workshop
     public static readonly WorkshopScene[] Scenes =
     [
         new(LinesScene.Name, "Draw lines that fall and pile up", LinesScene.Build),
+        new(SwipeScene.Name, "Slide the board while you cut", SwipeScene.Build),
     ];
 }
