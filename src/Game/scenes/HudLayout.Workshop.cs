@@ -24,7 +24,7 @@ public static partial class HudLayout
         card.Rect.Pivot = Center;
         card.ShadowOffset = Drop;
         Caption("WorkshopTitle", card.Transform, new(0.5f, 1f), new(800, 90), new(0, -70), "Workshop", 60, Ink);
-        var menu = panel.Add<WorkshopMenu>(m => { m.OpenButton = open; m.Panel = panel; });
+        var menu = open.SceneObject.Add<WorkshopMenu>(m => { m.OpenButton = open; m.Panel = panel; });
         for (int i = 0; i < count; i++)
         {
             var entry = Workshop.Scenes[i];
