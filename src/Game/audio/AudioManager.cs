@@ -25,7 +25,7 @@ public class AudioManager : Component
     public AudioMixerGroup EffectsMixer = null!;
     public AudioMixerGroup BackgroundMixer = null!;
     public int MusicMaxVolume = 6;
-    public int EffectsMaxVolume;
+    public int EffectsMaxVolume = 0;
 
     internal IReadOnlyList<AudioItem> Pool => _audioPool ??= [];
 
