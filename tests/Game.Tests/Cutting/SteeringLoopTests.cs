@@ -77,9 +77,12 @@ public class SteeringLoopTests
     }
 
     // On the board, with the finger leading into the silhouette at a slant, the target is held on
-    // the cut path, so the drill runs along the outline instead of cutting into the sign.
-    [Fact]
-    public void On_the_board_a_slanted_push_into_the_silhouette_keeps_the_drill_on_the_path()
+    // the cut path, so the drill runs along the outline instead of cutting into the sign. Out in
+    // the waste the target is never held: the drill follows the finger off the path.
+    [Theory]
+    [InlineData(4f, 6f, true)]
+    [InlineData(-5f, 0f, false)]
+    public void On_the_board_the_path_holds_a_push_into_the_sign_but_not_one_into_the_waste(float inwards, float along, bool held)
     {
         var stage = new CuttingStage(Silhouettes.Circle());
         var s = stage.Slicer;
@@ -89,29 +92,12 @@ public class SteeringLoopTests
         Assert.True(s.isOverlapCircle, "the drill stands on the board");
 
         Vector3 inward = -Vector3.Normalize(start with { Z = 0f });
-        Vector3 along = new(-inward.Y, inward.X, 0f);
-        var autopilot = new CutAutopilot(stage.Host, s);
-        autopilot.DragBy(ToXY(inward * 4f + along * 6f));
+        Vector3 tangent = new(-inward.Y, inward.X, 0f);
+        new CutAutopilot(stage.Host, s).DragBy(ToXY(inward * inwards + tangent * along));
 
         float off = OffPath(s);
-        Assert.True(off < 1f, $"the drill left the path by {off}");
-    }
-
-    // Out in the waste the target is never held: the drill follows the finger off the path.
-    [Fact]
-    public void A_push_out_into_the_waste_leaves_the_path()
-    {
-        var stage = new CuttingStage(Silhouettes.Circle());
-        var s = stage.Slicer;
-        Vector3 start = OnPath(stage, 0.25f);
-        Park(stage, start);
-        stage.Host.RunFrames(8);
-
-        Vector3 outward = Vector3.Normalize(start with { Z = 0f });
-        new CutAutopilot(stage.Host, s).DragBy(ToXY(outward * 5f));
-
-        float off = OffPath(s);
-        Assert.True(off > 1.5f, $"the drill stayed {off} from the path");
+        if (held) Assert.True(off < 1f, $"the drill left the path by {off}");
+        else Assert.True(off > 1.5f, $"the drill stayed {off} from the path");
     }
 
     private static Vector3 OnPath(CuttingStage stage, float fraction)
