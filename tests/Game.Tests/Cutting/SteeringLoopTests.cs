@@ -100,6 +100,21 @@ public class SteeringLoopTests
         else Assert.True(off > 1.5f, $"the drill stayed {off} from the path");
     }
 
+    // The board is cut every deltaDistance of travel, so the last cut never trails the drill further.
+    [Fact]
+    public void The_drill_is_never_a_cut_spacing_ahead_of_its_last_cut()
+    {
+        var stage = new CuttingStage(Silhouettes.Circle());
+        var s = stage.Slicer;
+        Park(stage, new Vector3(0f, -17f, 0f));
+        float farthest = 0f;
+        stage.Host.AfterFrame += () => farthest = MathF.Max(farthest, Vector3.Distance(s.lastWP, s.DrillTransform.Position));
+        new CutAutopilot(stage.Host, s).DragBy(new Vector2(8f, 0f));
+
+        Assert.True(farthest > 0.5f * s.deltaDistance, $"the drill hardly moved ({farthest})");
+        Assert.True(farthest < s.deltaDistance, $"the drill ran {farthest} past its last cut; cuts are {s.deltaDistance} apart");
+    }
+
     private static Vector3 OnPath(CuttingStage stage, float fraction)
     {
         var path = stage.Slicer.CutPath.Path;
