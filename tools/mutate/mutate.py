@@ -9,8 +9,9 @@ Blank lines and lines starting with # are skipped.
 
     tools/mutate/mutate.py tools/mutate/cutting-painting.slips [--project tests/Game.Tests] [--filter EXPR] [--part K/N]
 
---part K/N takes every N-th slip starting with the K-th, so N copies of the repository can share
-the list.
+It mutates the checkout it lives in, so leave that tree alone while it runs. --part K/N takes
+every N-th slip starting with the K-th, so N copies of the repository can share the list:
+    git archive HEAD | tar -x -C /tmp/copy-K && (cd /tmp/copy-K && tools/mutate/mutate.py LIST --part K/N)
 
 The file under mutation is always put back, also on Ctrl-C or a failing run.
 """
