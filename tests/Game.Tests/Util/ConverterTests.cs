@@ -31,17 +31,19 @@ public class ConverterTests
     [Fact]
     public void RandomElement_of_an_array_reseeds_from_the_clock_millisecond()
     {
+        DateTime before = DateTime.Now;
         Assert.Equal(7, Converter.RandomElement([7]));
-        int after = GlobalRandom.Range(0, 1_000_000);
-        int ms = DateTime.Now.Millisecond;
-        // The clock may tick between the call and this read; one of the neighbours then matches.
-        var candidates = new[] { ms, (ms + 999) % 1000, (ms + 998) % 1000 }.Select(m =>
+        DateTime after = DateTime.Now;
+        int drawn = GlobalRandom.Range(0, 1_000_000);
+        // Every millisecond the call may have read; a busy machine can let a few pass.
+        var candidates = new List<int>();
+        for (DateTime t = before; t <= after.AddMilliseconds(1); t = t.AddMilliseconds(1))
         {
-            GlobalRandom.InitState(m);
+            GlobalRandom.InitState(t.Millisecond);
             _ = GlobalRandom.Range(0, 1);
-            return GlobalRandom.Range(0, 1_000_000);
-        });
-        Assert.Contains(after, candidates);
+            candidates.Add(GlobalRandom.Range(0, 1_000_000));
+        }
+        Assert.Contains(drawn, candidates);
     }
 
     [Fact]
