@@ -21,6 +21,7 @@ public partial class UIManager
     public SceneObject UnlockRig = null!;
     public Image UnlockImage = null!;
     public Text UnlockHeader = null!;
+    public EndCardSounds? Sounds;
 
     public void InitializeReferenceAccuracy()
     {
@@ -46,6 +47,8 @@ public partial class UIManager
     public IEnumerator IEndCardAccuracy()
     {
         yield return new WaitForSeconds(EndCardDelay);
+        if (isAccuracyWin) Sounds?.PlayWin();
+        if (Accuracy > 0) Sounds?.PlayMoney();
         AccuracyFill.DOFillAmount(Accuracy / 100f, 1f).OnUpdate(() =>
         {
             AccuracyText.Value = EndCardNumbers.AccuracyText(AccuracyFill.FillAmount);
@@ -67,6 +70,7 @@ public partial class UIManager
                 if (!UnlockProgress.CompletesUnlock(raisedLevel - 1)) return;
                 FillBackground.SetActive(false);
                 UnlockRig.SetActive(true);
+                Sounds?.PlayUnlock();
             });
     }
 
