@@ -22,6 +22,7 @@ public partial class UIManager
     public Image UnlockImage = null!;
     public Text UnlockHeader = null!;
     public EndCardSounds? Sounds;
+    public SignKeeper? SignKeeper;
 
     public void InitializeReferenceAccuracy()
     {

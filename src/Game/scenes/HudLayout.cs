@@ -34,10 +34,11 @@ public static partial class HudLayout
         var root = hud.Canvas.Transform;
         BuildTopBar(hud, root);
         BuildStartScreen(hud, root);
+        // Behind the end card and its labels: the card hides what falls across it.
+        BuildConfetti(hud, root);
         BuildInGame(hud, root);
         BuildUnlockPanel(hud, root);
         BuildSettings(hud, root);
-        BuildConfetti(hud, root);
         BuildDarkBackground(hud, darkBackgroundPosition ?? new Vector3(0, 0, -4), darkBackgroundSize);
         return hud;
     }
@@ -143,6 +144,7 @@ public static partial class HudLayout
     {
         hud.Confetties = Group("Confetties", root, active: false);
         hud.Confetties.Add<ConfettiBurst>(c => c.Colors = [.. PaintColors, Gold, Cream]);
+        hud.Confetties.Add<CanvasGroup>();
     }
 
     private static void BuildDarkBackground(HudRefs hud, Vector3 position, float size)
