@@ -70,6 +70,7 @@ public static class GameScene
         var gameData = Node("GameDataManager").Add<GameDataManager>();
         var ui = Node("UIManager").Add<UIManager>(u => u.Cutter = rig.Cutter);
         hud.WireInto(ui);
+        hud.Gallery.PausedWhileOpen = gm;
         ui.SignKeeper = Node("SignKeeper").Add<SignKeeper>(k => k.HideWhileTaking = hud.Confetties.GetComponent<Platform.UI.CanvasGroup>());
         var (audio, groups, particles) = AudioRig(gm, rig, ui);
 

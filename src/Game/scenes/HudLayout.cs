@@ -39,6 +39,7 @@ public static partial class HudLayout
         BuildInGame(hud, root);
         BuildUnlockPanel(hud, root);
         BuildSettings(hud, root);
+        hud.Gallery = BuildGallery(root, GalleryButton(hud.StartUI.Transform));
         BuildDarkBackground(hud, darkBackgroundPosition ?? new Vector3(0, 0, -4), darkBackgroundSize);
         return hud;
     }

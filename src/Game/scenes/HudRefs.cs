@@ -10,6 +10,7 @@ public sealed class HudRefs
 {
     public Canvas Canvas = null!;
     public SceneObject StartUI = null!;
+    public GalleryScreen Gallery = null!;
     public SceneObject InGameUI = null!;
     public Animator InGameAnimator = null!;
     public SceneObject SettingsUI = null!;
