@@ -46,6 +46,7 @@ public sealed class HudRefs
     public Text UnlockPercentage = null!;
     public SceneObject FillBackground = null!;
     public SceneObject UnlockRig = null!;
+    public Image UnlockPreview = null!;
     public Image UnlockImage = null!;
     public Text UnlockHeader = null!;
 
@@ -93,6 +94,7 @@ public sealed class HudRefs
         ui.UnlockPercentage = UnlockPercentage;
         ui.FillBackground = FillBackground;
         ui.UnlockRig = UnlockRig;
+        ui.UnlockPreview = UnlockPreview;
         ui.UnlockImage = UnlockImage;
         ui.UnlockHeader = UnlockHeader;
     }
