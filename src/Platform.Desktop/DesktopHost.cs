@@ -154,7 +154,6 @@ public sealed class DesktopHost : IDisposable
             _inFrame = false;
             t1 = Stopwatch.GetTimestamp();
             if (_pendingScreenshot != null) WritePendingScreenshot();
-            if (ScreenCapture.HasPending) ScreenCapture.Deliver(Screenshot.ReadRegion);
             Raylib.EndDrawing();
         }
         long t2 = Stopwatch.GetTimestamp();

@@ -2,17 +2,15 @@ using System.Numerics;
 using Game.Gallery;
 using Platform.Core;
 using Platform.Rendering;
-using Platform.UI;
 
 /// <summary>
-/// Keeps a picture of the finished sign in the gallery: the square of the screen around the
-/// sign's bounds, taken in a frame drawn without the confetti. Runs only where the host can
-/// read its frame back (the window); headless runs keep nothing.
+/// Keeps a picture of the finished sign in the gallery: the square of the scene (the UI is not in
+/// it) around the sign's bounds. Runs only where the host can read its frame back (the window);
+/// headless runs keep nothing.
 /// </summary>
 public class SignKeeper : Component
 {
     public MeshRenderer? Sign;
-    public CanvasGroup? HideWhileTaking;
     public GalleryStore? Store;
     /// <summary>Margin around the sign, as a fraction of its size on screen.</summary>
     public float Margin = 0.04f;
@@ -26,11 +24,9 @@ public class SignKeeper : Component
         var region = ScreenSquare(camera, Sign.Bounds);
         if (!ScreenCapture.Request(region, picture =>
             {
-                if (HideWhileTaking != null) HideWhileTaking.Alpha = 1f;
                 Store ??= GalleryStore.InDataFolder();
                 Kept = Store.Add(picture, level, material, accuracy, DateTime.UtcNow);
             })) return false;
-        if (HideWhileTaking != null) HideWhileTaking.Alpha = 0f;
         return true;
     }
 

@@ -71,7 +71,7 @@ public static class GameScene
         var ui = Node("UIManager").Add<UIManager>(u => u.Cutter = rig.Cutter);
         hud.WireInto(ui);
         hud.Gallery.PausedWhileOpen = gm;
-        ui.SignKeeper = Node("SignKeeper").Add<SignKeeper>(k => k.HideWhileTaking = hud.Confetties.GetComponent<Platform.UI.CanvasGroup>());
+        ui.SignKeeper = Node("SignKeeper").Add<SignKeeper>();
         var (audio, groups, particles) = AudioRig(gm, rig, ui);
 
         Node("GameInstaller").Add<GameInstaller>(i =>

@@ -24,7 +24,9 @@ public static partial class HudLayout
 
     private static GalleryScreen BuildGallery(Transform root, ButtonBase openButton)
     {
-        var panel = Group("GalleryUI", root, active: false);
+        // The behaviour sits on an always-active node: the panel it shows starts hidden.
+        var host = Group("Gallery", root);
+        var panel = Group("GalleryUI", host.Transform, active: false);
         var backdrop = Panel("GalleryBackdrop", panel.Transform, Center, Vector2.Zero, Vector2.Zero, Ink.WithAlpha(0.7f), 0);
         backdrop.Rect.Stretch();
         var card = Panel("GalleryCard", panel.Transform, Center, new(1000, 1700), Vector2.Zero, Cream, 56);
@@ -42,7 +44,7 @@ public static partial class HudLayout
         screen.NextButton = RoundButton("GalleryNext", t, new(0.5f, 0f), new(200, 80), "→");
         screen.PageText = Caption("GalleryPage", t, new(0.5f, 0f), new(200, 80), new(0, 80), "", 44, Ink);
         BuildViewer(screen, t);
-        panel.AddComponent(screen);
+        host.AddComponent(screen);
         return screen;
     }
 

@@ -145,7 +145,6 @@ public static partial class HudLayout
     {
         hud.Confetties = Group("Confetties", root, active: false);
         hud.Confetties.Add<ConfettiBurst>(c => c.Colors = [.. PaintColors, Gold, Cream]);
-        hud.Confetties.Add<CanvasGroup>();
     }
 
     private static void BuildDarkBackground(HudRefs hud, Vector3 position, float size)

@@ -1,10 +1,11 @@
 namespace Platform.Rendering;
 
 /// <summary>
-/// Pictures of the drawn frame, for the game to keep (a finished sign, say). A host that can read
-/// its frame back sets <see cref="IsSupported"/> and, right after drawing a frame, answers every
-/// request made up to then with the pixels of its region. Without such a host (headless runs)
-/// requests are refused. Main thread only.
+/// Pictures of the drawn scene, for the game to keep (a finished sign, say). A host that can read
+/// its frame back sets <see cref="IsSupported"/> and, right after drawing a frame's scene and
+/// before its UI, answers every request made up to then with the pixels of its region: the
+/// world as the cameras see it, without the canvases over it. Without such a host (headless
+/// runs) requests are refused. Main thread only.
 /// </summary>
 public static class ScreenCapture
 {
@@ -19,7 +20,7 @@ public static class ScreenCapture
     /// <summary>
     /// Asks for the region (screen pixels, x right and y down from the top-left corner, clipped to
     /// the screen) of the frame being made. <paramref name="done"/> gets it as a texture (rows
-    /// bottom first, like every texture) after the frame is drawn. Returns false, and never calls
+    /// bottom first, like every texture) once the frame's scene is drawn. Returns false, and never calls
     /// back, when the host cannot capture or the region is empty.
     /// </summary>
     public static bool Request(RectInt region, Action<Texture2D> done)
