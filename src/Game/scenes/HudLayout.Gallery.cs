@@ -10,15 +10,15 @@ public static partial class HudLayout
 {
     private const int GalleryColumns = 3, GalleryRows = 4;
 
-    /// <summary>The Gallery button, in the start screen's lower left (the right side stays free for another menu button).</summary>
+    /// <summary>The Gallery button, in the start screen's bottom row, left of the centred Workshop button.</summary>
     private static ButtonBase GalleryButton(Transform startScreen)
     {
-        var button = Button("GalleryButton", startScreen, new(0.5f, 0.07f), new(380, 116), new(-220, 0), Cream, 58);
-        var icon = Deco(Panel("GalleryIcon", button.Transform, new(0f, 0.5f), new(70, 58), new(70, 0), Ink, 10));
+        var button = Button("GalleryButton", startScreen, new(0.5f, 0.07f), new(300, 96), new(-355, 0), Cream, 48);
+        var icon = Deco(Panel("GalleryIcon", button.Transform, new(0f, 0.5f), new(62, 50), new(56, 0), Ink, 10));
         icon.Rect.Pivot = Center;
-        Deco(Panel("GalleryIconSky", icon.Transform, Center, new(56, 44), Vector2.Zero, Turquoise, 6)).Rect.Pivot = Center;
-        Circle("GalleryIconSun", icon.Transform, Center, 16, new(12, 8), Gold).Rect.Pivot = Center;
-        Caption("GalleryLabel", button.Transform, Center, new(260, 90), new(40, 0), "Gallery", 46, Ink);
+        Deco(Panel("GalleryIconSky", icon.Transform, Center, new(50, 38), Vector2.Zero, Turquoise, 6)).Rect.Pivot = Center;
+        Circle("GalleryIconSun", icon.Transform, Center, 14, new(10, 7), Gold).Rect.Pivot = Center;
+        Caption("GalleryLabel", button.Transform, Center, new(200, 80), new(34, 0), "Gallery", 40, Ink);
         return button;
     }
 
