@@ -111,7 +111,7 @@ public sealed class BspGen
         int best = 9999999;
         for (int c = 0; c < inFaces.Count; c += stride)
         {
-            splitterSearch.Count(inFaces[c].GetPlane(), GlobalSettings.Epsilonf, counts);
+            splitterSearch.Count(inFaces[c].GetPlane(), GlobalSettings.Tolerance, counts);
             int planar = counts[0], front = counts[1], back = counts[2], split = counts[3];
             int score = 5 * split + planar + Math.Abs(front - back);
             if (score < best)

@@ -31,11 +31,14 @@ public sealed partial class CsgOperation
     public CsgOperation(CsgVisitor inVisitor) => csgVisitor = inVisitor;
 
     /// <summary>
-    /// Runs the operation. Intersect and de-intersect replace the master's face list with the kept
+    /// Runs the operation. Marks of nodes that earlier operations inserted are cleared first, so the
+    /// master's whole current surface takes part. Intersect and de-intersect replace the master's face list with the kept
     /// faces; additive and subtractive insert them into the master's tree as new nodes.
     /// </summary>
     public void Perform(ECsgOperation inOper, CSGObject inMaster, CSGObject inSlave)
     {
+        // Nodes an earlier operation inserted are part of the master now: this one must visit them.
+        ClearNewMarks(inMaster.rootNode);
         processState = EProcessState.Process_Slave;
         PerformFaces(inMaster.rootNode, inSlave.faces);
         processState = EProcessState.Process_Master;
@@ -53,6 +56,21 @@ public sealed partial class CsgOperation
                 BspGen.AddNodeRecursive(inMaster.rootNode, deferred.face, BspNode.BspFlags_IsNew, descent);
         }
         deferredFaces.Clear();
+    }
+
+    private void ClearNewMarks(BspNode? root)
+    {
+        if (root == null) return;
+        pendingNodes.Clear();
+        pendingNodes.Push(root);
+        while (pendingNodes.Count > 0)
+        {
+            BspNode node = pendingNodes.Pop();
+            node.flags &= ~BspNode.BspFlags_IsNew;
+            if (node.planar != null) pendingNodes.Push(node.planar);
+            if (node.back != null) pendingNodes.Push(node.back);
+            if (node.front != null) pendingNodes.Push(node.front);
+        }
     }
 
     /// <summary>Sets the destroyed flag on the master node being classified.</summary>

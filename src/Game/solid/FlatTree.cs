@@ -95,7 +95,7 @@ internal sealed class FlatTree
     public int SkipBackRun(int index, Vector3[] vertices)
     {
         if (!Vector.IsHardwareAccelerated) return index;
-        float eps = GlobalSettings.Epsilonf;
+        float eps = GlobalSettings.Tolerance;
         var above = new Vector<float>(eps);
         var below = new Vector<float>(-eps);
         int width = Vector<float>.Count;
