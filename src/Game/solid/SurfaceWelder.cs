@@ -21,6 +21,7 @@ public static class SurfaceWelder
         var result = new List<Face>(kept.Count);
         var ring = new List<(int Id, Vector2 Uv)>();
         var cornerAt = new List<int>();
+        var rings = new List<int[]>();
         foreach ((Face face, int[] ids, Vector2[] uv) in kept)
         {
             ring.Clear();
@@ -32,7 +33,15 @@ public static class SurfaceWelder
                 ring.Add((ids[i], uv[i]));
                 edges.AddPointsBetween(ids[i], ids[(i + 1) % n], uv[i], uv[(i + 1) % n], ring);
             }
+            if (!RemoveSpikes(ring, cornerAt)) continue;
+            rings.Add(ring.Select(r => r.Id).ToArray());
             result.Add(Rebuild(face, ring, CleanCorner(cornerAt, ring.Count), points));
+        }
+        foreach (int[] patch in HoleFiller.Patches(rings))
+        {
+            Face like = kept[0].Face;
+            var filler = new Face { material = like.material, vertices = patch.Select(id => points[id]).ToArray(), uv = new System.Numerics.Vector2[patch.Length] };
+            result.Add(filler);
         }
         return result;
     }
@@ -59,17 +68,52 @@ public static class SurfaceWelder
         ids = [.. idList];
         uv = [.. uvList];
         if (ids.Length < 3) return false;
-        Vector3 normal = Vector3.Zero;
-        float perimeter = 0f;
-        Vector3 origin = points[ids[0]];
-        for (int i = 0; i < ids.Length; i++)
+        return !IsSliver(ids, points, tolerance);
+    }
+
+    // True when every corner lies within the tolerance of the line through the longest side: the
+    // corners then sit on the neighbours' edges, where the T-junction pass puts them.
+    private static bool IsSliver(int[] ids, PointGrid points, float tolerance)
+    {
+        int n = ids.Length, longest = 0;
+        float best = -1f;
+        for (int i = 0; i < n; i++)
         {
-            Vector3 a = points[ids[i]] - origin, b = points[ids[(i + 1) % ids.Length]] - origin;
-            normal += Vector3.Cross(a, b);
-            perimeter += Vector3.Distance(a, b);
+            float length = Vector3.DistanceSquared(points[ids[i]], points[ids[(i + 1) % n]]);
+            if (length > best) (best, longest) = (length, i);
         }
-        // Twice the area against the area of a strip of the tolerance's width along the outline.
-        return normal.Length() > perimeter * tolerance;
+        Vector3 a = points[ids[longest]], ab = points[ids[(longest + 1) % n]] - a;
+        foreach (int id in ids)
+        {
+            Vector3 ap = points[id] - a;
+            if (Vector3.Cross(ab, ap).LengthSquared() > best * tolerance * tolerance) return false;
+        }
+        return true;
+    }
+
+    // Walks that go to a point and straight back (x, y, x) come from points inserted on both sides
+    // of a corner; they enclose nothing and are cut out. False when fewer than three points remain.
+    private static bool RemoveSpikes(List<(int Id, Vector2 Uv)> ring, List<int> cornerAt)
+    {
+        for (int i = 0; ring.Count >= 3 && i < ring.Count;)
+        {
+            int n = ring.Count, next = (i + 1) % n;
+            if (ring[i].Id == ring[next].Id) ring.RemoveAt(next);
+            else if (ring[(i + n - 1) % n].Id == ring[next].Id)
+            {
+                ring.RemoveAt(Math.Max(i, next));
+                ring.RemoveAt(Math.Min(i, next));
+            }
+            else
+            {
+                i++;
+                continue;
+            }
+            // The corners moved; the fan starts at the first point.
+            cornerAt.Clear();
+            i = 0;
+        }
+        return ring.Count >= 3;
     }
 
     private static Face Rebuild(Face face, List<(int Id, Vector2 Uv)> ring, int start, PointGrid points)
