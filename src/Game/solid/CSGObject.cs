@@ -75,8 +75,6 @@ public sealed partial class CSGObject : Component
     /// a solid with a wall thinner than it is refused with a log line. The result is welded into a
     /// watertight surface before it is written.
     /// </summary>
-    public static float WeldFactor = 1f;
-
     public void PerformCSG(CsgOperation.ECsgOperation inOper, SceneObject[] inSlaves)
     {
         if (!Enum.IsDefined(inOper)) throw new ArgumentOutOfRangeException(nameof(inOper), inOper, "Unknown boolean operation.");
@@ -116,7 +114,7 @@ public sealed partial class CSGObject : Component
             result = [];
             if (rootNode != null) BspHelper.FacesFromNodes(rootNode, result);
         }
-        faces = SurfaceWelder.Weld(result, WeldFactor * GlobalSettings.Tolerance);
+        faces = SurfaceWelder.Weld(result, GlobalSettings.Tolerance);
         TransferFacesToMesh();
     }
 

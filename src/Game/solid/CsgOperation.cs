@@ -104,7 +104,17 @@ public sealed partial class CsgOperation
     {
         if (inFaces == null) return;
         descent.Load(inRoot);
-        foreach (Face face in inFaces) PerformNode(inRoot, face, InitializeOper());
+        foreach (Face face in inFaces) PerformWhole(inRoot, face);
+    }
+
+    // A face that plainly lies outside or inside the other solid as a whole gets that leaf result at
+    // once: the descent would give it too, or only cut it into parts that all get it.
+    private void PerformWhole(BspNode? inRoot, Face face)
+    {
+        if (inRoot == null) return;
+        int side = descent.WholeSide(face.vertices!);
+        if (side == FlatTree.None) PerformNode(inRoot, face, InitializeOper());
+        else ProcessLeaf(face, side, InitializeOper(), inRoot, side == SIDE_Outside ? BspNode.EBspLocation.BspLocation_Front : BspNode.EBspLocation.BspLocation_Back);
     }
 
     // Walks the master tree (node, front subtree, back subtree, planar chain), never entering new nodes.
@@ -123,7 +133,7 @@ public sealed partial class CsgOperation
                 currentNode = node;
                 BspNode last = node.LastPlanar();
                 currentTail = last;
-                PerformNode(inOtherRoot, node.face, InitializeOper());
+                PerformWhole(inOtherRoot, node.face);
                 // A face that survives whole makes its kept fragments redundant.
                 if (!node.IsDestroyed) last.planar = null;
             }
