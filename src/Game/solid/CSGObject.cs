@@ -91,6 +91,7 @@ public sealed partial class CSGObject : Component
         bool compounds = inOper is CsgOperation.ECsgOperation.CsgOper_Additive or CsgOperation.ECsgOperation.CsgOper_Subtractive;
         Bounds current = mine.Value;
         var result = new List<Face>();
+        var kept = new List<Face>();
         foreach (SceneObject slaveObject in inSlaves)
         {
             CSGObject? slave = slaveObject.GetComponent<CSGObject>();
@@ -105,14 +106,26 @@ public sealed partial class CSGObject : Component
                 Debug.LogWarning(slaveObject.Name + ": slave refused, it has a wall thinner than the tolerance " + GlobalSettings.Tolerance);
                 continue;
             }
-            new CsgOperation(CreateVisitor(inOper)).Perform(inOper, this, slave);
-            if (faces != null) result.AddRange(faces);
+            var operation = new CsgOperation(CreateVisitor(inOper));
+            if (compounds)
+            {
+                // The faces the last slave kept are inserted into the tree only when another slave follows.
+                if (kept.Count > 0) operation.Insert(rootNode, kept);
+                kept.Clear();
+                operation.Perform(inOper, this, slave, kept);
+            }
+            else
+            {
+                operation.Perform(inOper, this, slave);
+                if (faces != null) result.AddRange(faces);
+            }
             if (inOper == CsgOperation.ECsgOperation.CsgOper_Additive) current.Encapsulate(theirs);
         }
         if (compounds)
         {
             result = [];
             if (rootNode != null) BspHelper.FacesFromNodes(rootNode, result);
+            result.AddRange(kept);
         }
         faces = SurfaceWelder.Weld(result, GlobalSettings.Tolerance);
         TransferFacesToMesh();

@@ -35,7 +35,14 @@ public sealed partial class CsgOperation
     /// master's whole current surface takes part. Intersect and de-intersect replace the master's face list with the kept
     /// faces; additive and subtractive insert them into the master's tree as new nodes.
     /// </summary>
-    public void Perform(ECsgOperation inOper, CSGObject inMaster, CSGObject inSlave)
+    public void Perform(ECsgOperation inOper, CSGObject inMaster, CSGObject inSlave) => Perform(inOper, inMaster, inSlave, null);
+
+    /// <summary>
+    /// Runs the operation; an additive or subtractive one hands the kept faces to
+    /// <paramref name="outKept"/> (when given) instead of inserting them into the master's tree, which
+    /// would cut them by the tree's planes: the caller inserts them only if another operation follows.
+    /// </summary>
+    internal void Perform(ECsgOperation inOper, CSGObject inMaster, CSGObject inSlave, List<Face>? outKept)
     {
         // Nodes an earlier operation inserted are part of the master now: this one must visit them.
         ClearNewMarks(inMaster.rootNode);
@@ -49,13 +56,22 @@ public sealed partial class CsgOperation
             inMaster.faces.Clear();
             foreach (DeferredFace deferred in deferredFaces) inMaster.faces.Add(deferred.face);
         }
+        else if (outKept != null)
+        {
+            foreach (DeferredFace deferred in deferredFaces) outKept.Add(deferred.face);
+        }
         else
         {
-            descent.Load(inMaster.rootNode);
-            foreach (DeferredFace deferred in deferredFaces)
-                BspGen.AddNodeRecursive(inMaster.rootNode, deferred.face, BspNode.BspFlags_IsNew, descent);
+            Insert(inMaster.rootNode, deferredFaces.Select(d => d.face));
         }
         deferredFaces.Clear();
+    }
+
+    /// <summary>Inserts faces into a tree as new nodes, in order.</summary>
+    internal void Insert(BspNode? root, IEnumerable<Face> inFaces)
+    {
+        descent.Load(root);
+        foreach (Face face in inFaces) BspGen.AddNodeRecursive(root, face, BspNode.BspFlags_IsNew, descent);
     }
 
     private void ClearNewMarks(BspNode? root)
