@@ -160,10 +160,12 @@ internal sealed class CsgBenchmark : IBenchmark
     // The operation as the solid object runs it for one slave, with the result collected the same way.
     private static List<Face> RunOperation(CsgOperation.ECsgOperation oper, CSGObject master, CSGObject slave)
     {
-        new CsgOperation(CSGObject.CreateVisitor(oper)).Perform(oper, master, slave);
+        var kept = new List<Face>();
+        new CsgOperation(CSGObject.CreateVisitor(oper)).Perform(oper, master, slave, kept);
         if (oper is CsgOper_Intersect or CsgOper_DeIntersect) return master.faces!;
         var faces = new List<Face>();
         BspHelper.FacesFromNodes(master.rootNode!, faces);
+        faces.AddRange(kept);
         return faces;
     }
 

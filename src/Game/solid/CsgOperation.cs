@@ -42,7 +42,7 @@ public sealed partial class CsgOperation
     /// <paramref name="outKept"/> (when given) instead of inserting them into the master's tree, which
     /// would cut them by the tree's planes: the caller inserts them only if another operation follows.
     /// </summary>
-    internal void Perform(ECsgOperation inOper, CSGObject inMaster, CSGObject inSlave, List<Face>? outKept)
+    public void Perform(ECsgOperation inOper, CSGObject inMaster, CSGObject inSlave, List<Face>? outKept)
     {
         // Nodes an earlier operation inserted are part of the master now: this one must visit them.
         ClearNewMarks(inMaster.rootNode);
@@ -68,7 +68,7 @@ public sealed partial class CsgOperation
     }
 
     /// <summary>Inserts faces into a tree as new nodes, in order.</summary>
-    internal void Insert(BspNode? root, IEnumerable<Face> inFaces)
+    public void Insert(BspNode? root, IEnumerable<Face> inFaces)
     {
         descent.Load(root);
         foreach (Face face in inFaces) BspGen.AddNodeRecursive(root, face, BspNode.BspFlags_IsNew, descent);
@@ -120,8 +120,34 @@ public sealed partial class CsgOperation
     {
         if (inFaces == null) return;
         descent.Load(inRoot);
-        foreach (Face face in inFaces) PerformWhole(inRoot, face);
+        foreach (Face face in inFaces)
+        {
+            int first = deferredFaces.Count;
+            routed = 0;
+            PerformWhole(inRoot, face);
+            if (routed > 1 && deferredFaces.Count - first == routed) RejoinPieces(face, first);
+        }
     }
+
+    // Every piece of the face was kept the same way: the face itself (or its reversed copy) stands
+    // for them, the same surface in one piece.
+    private void RejoinPieces(Face face, int first)
+    {
+        bool pieces = true, reversed = true;
+        for (int i = first; i < deferredFaces.Count; i++)
+        {
+            bool cut = (deferredFaces[i].face.flags & Face.FaceFlags_WasCutted) != 0;
+            pieces &= cut;
+            reversed &= !cut;
+        }
+        if (!pieces && !reversed) return;
+        DeferredFace whole = deferredFaces[first] with { face = pieces ? face : face.ReversedClone() };
+        deferredFaces.RemoveRange(first, deferredFaces.Count - first);
+        deferredFaces.Add(whole);
+    }
+
+    // Leaf results handed to the visitor while one slave face is classified.
+    private int routed;
 
     // A face that plainly lies outside or inside the other solid as a whole gets that leaf result at
     // once: the descent would give it too, or only cut it into parts that all get it.
