@@ -83,21 +83,33 @@ internal static class ConvexChain
     // edge is not walked back exactly once (the solid is not closed).
     private static int[][]? Neighbours(List<Face> faces)
     {
-        var owner = new Dictionary<(Vector3, Vector3), int>();
+        var ids = new Dictionary<Vector3, int>();
+        var corners = new int[faces.Count][];
         for (int f = 0; f < faces.Count; f++)
         {
             Vector3[] v = faces[f].vertices!;
+            corners[f] = new int[v.Length];
             for (int k = 0; k < v.Length; k++)
-                if (!owner.TryAdd((v[k], v[(k + 1) % v.Length]), f)) return null;
+            {
+                if (!ids.TryGetValue(v[k], out int id)) ids[v[k]] = id = ids.Count;
+                corners[f][k] = id;
+            }
+        }
+        var owner = new Dictionary<long, int>(EdgeKeyComparer.Instance);
+        for (int f = 0; f < faces.Count; f++)
+        {
+            int[] c = corners[f];
+            for (int k = 0; k < c.Length; k++)
+                if (!owner.TryAdd(SurfaceWelder.EdgeKey(c[k], c[(k + 1) % c.Length]), f)) return null;
         }
         var result = new int[faces.Count][];
         for (int f = 0; f < faces.Count; f++)
         {
-            Vector3[] v = faces[f].vertices!;
-            result[f] = new int[v.Length];
-            for (int k = 0; k < v.Length; k++)
+            int[] c = corners[f];
+            result[f] = new int[c.Length];
+            for (int k = 0; k < c.Length; k++)
             {
-                if (!owner.TryGetValue((v[(k + 1) % v.Length], v[k]), out int g)) return null;
+                if (!owner.TryGetValue(SurfaceWelder.EdgeKey(c[(k + 1) % c.Length], c[k]), out int g)) return null;
                 result[f][k] = g;
             }
         }

@@ -7,18 +7,19 @@ internal static class HoleFiller
     /// <summary>Faces (as point-id rings) that close the loops of unmatched edges of <paramref name="rings"/>.</summary>
     public static List<int[]> Patches(IEnumerable<IReadOnlyList<int>> rings)
     {
-        var directed = new Dictionary<(int, int), int>();
+        var directed = new Dictionary<long, int>(EdgeKeyComparer.Instance);
         foreach (IReadOnlyList<int> ring in rings)
             for (int i = 0; i < ring.Count; i++)
             {
-                var key = (ring[i], ring[(i + 1) % ring.Count]);
+                long key = SurfaceWelder.EdgeKey(ring[i], ring[(i + 1) % ring.Count]);
                 directed[key] = directed.GetValueOrDefault(key) + 1;
             }
         // The patch walks each unmatched edge backwards: from b to a.
         var next = new Dictionary<int, List<int>>();
-        foreach (((int a, int b), int count) in directed)
+        foreach ((long key, int count) in directed)
         {
-            int excess = count - directed.GetValueOrDefault((b, a));
+            int a = (int)(key >> 32), b = (int)key;
+            int excess = count - directed.GetValueOrDefault(SurfaceWelder.EdgeKey(b, a));
             for (int k = 0; k < excess; k++)
             {
                 if (!next.TryGetValue(b, out List<int>? list)) next[b] = list = [];

@@ -12,9 +12,12 @@ internal sealed class PointGrid
     private readonly List<int> next = [];
     private readonly float toleranceSq;
 
+    // Most corners repeat exactly (faces meet at shared corners): those are found at once.
+    private readonly Dictionary<Vector3, int> exact = [];
+
     public PointGrid(float tolerance)
     {
-        cell = Math.Max(tolerance, 1e-30f);
+        cell = Math.Max(2f * tolerance, 1e-30f);
         toleranceSq = tolerance * tolerance;
     }
 
@@ -25,10 +28,21 @@ internal sealed class PointGrid
     /// <summary>The id of the held point within the tolerance of <paramref name="p"/>, or of <paramref name="p"/> newly held.</summary>
     public int Find(Vector3 p)
     {
+        if (exact.TryGetValue(p, out int known)) return known;
+        int found = Search(p);
+        exact[p] = found;
+        return found;
+    }
+
+    // Cells are twice the tolerance wide, so the points within it lie in the 2 x 2 x 2 block of
+    // cells nearest to p.
+    private int Search(Vector3 p)
+    {
         (long x, long y, long z) = CellOf(p);
-        for (long i = x - 1; i <= x + 1; i++)
-            for (long j = y - 1; j <= y + 1; j++)
-                for (long k = z - 1; k <= z + 1; k++)
+        long x0 = Near(p.X, x), y0 = Near(p.Y, y), z0 = Near(p.Z, z);
+        for (long i = x0; i <= x0 + 1; i++)
+            for (long j = y0; j <= y0 + 1; j++)
+                for (long k = z0; k <= z0 + 1; k++)
                 {
                     if (!heads.TryGetValue((i, j, k), out int id)) continue;
                     for (; id >= 0; id = next[id])
@@ -40,6 +54,9 @@ internal sealed class PointGrid
         heads[(x, y, z)] = added;
         return added;
     }
+
+    // The lower of the two cells along one axis that the tolerance around the coordinate can reach.
+    private long Near(float coordinate, long index) => coordinate - index * cell < cell / 2f ? index - 1 : index;
 
     private (long, long, long) CellOf(Vector3 p) =>
         ((long)MathF.Floor(p.X / cell), (long)MathF.Floor(p.Y / cell), (long)MathF.Floor(p.Z / cell));

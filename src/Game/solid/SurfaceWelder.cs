@@ -18,6 +18,10 @@ public static class SurfaceWelder
             if (Corners(face, points, tolerance, out int[] ids, out Vector2[] uv)) kept.Add((face, ids, uv));
         }
         var edges = new EdgeIndex(points, kept.Select(k => k.Ids), tolerance);
+        // An edge walked back by another face has no corner of a third face on it.
+        var walked = new HashSet<long>(EdgeKeyComparer.Instance);
+        foreach ((_, int[] ids, _) in kept)
+            for (int i = 0; i < ids.Length; i++) walked.Add(EdgeKey(ids[i], ids[(i + 1) % ids.Length]));
         var result = new List<Face>(kept.Count);
         var ring = new List<(int Id, Vector2 Uv)>();
         var cornerAt = new List<int>();
@@ -31,7 +35,8 @@ public static class SurfaceWelder
             {
                 cornerAt.Add(ring.Count);
                 ring.Add((ids[i], uv[i]));
-                edges.AddPointsBetween(ids[i], ids[(i + 1) % n], uv[i], uv[(i + 1) % n], ring);
+                if (!walked.Contains(EdgeKey(ids[(i + 1) % n], ids[i])))
+                    edges.AddPointsBetween(ids[i], ids[(i + 1) % n], uv[i], uv[(i + 1) % n], ring);
             }
             if (!RemoveSpikes(ring, cornerAt)) continue;
             rings.Add(ring.Select(r => r.Id).ToArray());
@@ -45,6 +50,8 @@ public static class SurfaceWelder
         }
         return result;
     }
+
+    internal static long EdgeKey(int from, int to) => ((long)from << 32) | (uint)to;
 
     // The face's corners as point ids with their texture coordinates, repeats removed; false when
     // fewer than three remain or the polygon encloses no more than a sliver of the tolerance's width.
