@@ -2,7 +2,7 @@ using System.Numerics;
 
 /// <summary>
 /// Finds the points of a surface that lie on an edge between its two ends, within the tolerance,
-/// through a uniform grid of cells about as large as the surface's mean edge.
+/// through a uniform grid of cells about as large as the indexed edges' mean length.
 /// </summary>
 internal sealed class EdgeIndex
 {
@@ -12,26 +12,22 @@ internal sealed class EdgeIndex
     private readonly Dictionary<(int, int, int), List<int>> cells = [];
     private readonly List<(float T, int Id)> found = [];
 
-    public EdgeIndex(PointGrid points, IEnumerable<int[]> faces, float tolerance)
+    /// <summary>Indexes the ends of the given edges.</summary>
+    public EdgeIndex(PointGrid points, List<(int From, int To)> edges, float tolerance)
     {
         this.points = points;
         this.tolerance = tolerance;
-        var used = new bool[points.Count];
+        var used = new HashSet<int>();
         double length = 0;
-        int edgeCount = 0;
-        foreach (int[] ids in faces)
+        foreach ((int from, int to) in edges)
         {
-            for (int i = 0; i < ids.Length; i++)
-            {
-                used[ids[i]] = true;
-                length += Vector3.Distance(points[ids[i]], points[ids[(i + 1) % ids.Length]]);
-                edgeCount++;
-            }
+            used.Add(from);
+            used.Add(to);
+            length += Vector3.Distance(points[from], points[to]);
         }
-        cell = Math.Max(4f * tolerance, edgeCount == 0 ? 1f : (float)(length / edgeCount));
-        for (int id = 0; id < used.Length; id++)
+        cell = Math.Max(4f * tolerance, edges.Count == 0 ? 1f : (float)(length / edges.Count));
+        foreach (int id in used)
         {
-            if (!used[id]) continue;
             (int, int, int) key = CellOf(points[id]);
             if (!cells.TryGetValue(key, out List<int>? list)) cells[key] = list = [];
             list.Add(id);

@@ -17,11 +17,19 @@ public static class SurfaceWelder
         {
             if (Corners(face, points, tolerance, out int[] ids, out Vector2[] uv)) kept.Add((face, ids, uv));
         }
-        var edges = new EdgeIndex(points, kept.Select(k => k.Ids), tolerance);
-        // An edge walked back by another face has no corner of a third face on it.
+        // An edge walked back by another face has no corner of a third face on it; the corners that
+        // can lie on an edge are those of edges that are not walked back either.
         var walked = new HashSet<long>(EdgeKeyComparer.Instance);
         foreach ((_, int[] ids, _) in kept)
             for (int i = 0; i < ids.Length; i++) walked.Add(EdgeKey(ids[i], ids[(i + 1) % ids.Length]));
+        var unmatched = new List<(int From, int To)>();
+        foreach ((_, int[] ids, _) in kept)
+            for (int i = 0; i < ids.Length; i++)
+            {
+                int from = ids[i], to = ids[(i + 1) % ids.Length];
+                if (!walked.Contains(EdgeKey(to, from))) unmatched.Add((from, to));
+            }
+        var edges = new EdgeIndex(points, unmatched, tolerance);
         var result = new List<Face>(kept.Count);
         var ring = new List<(int Id, Vector2 Uv)>();
         var cornerAt = new List<int>();
