@@ -126,6 +126,7 @@ public sealed partial class CsgOperation
             routed = 0;
             PerformWhole(inRoot, face);
             if (routed > 1 && deferredFaces.Count - first == routed) RejoinPieces(face, first);
+            else if (deferredFaces.Count - first > 1) MergePieces(first);
         }
     }
 
@@ -145,6 +146,31 @@ public sealed partial class CsgOperation
         deferredFaces.RemoveRange(first, deferredFaces.Count - first);
         deferredFaces.Add(whole);
     }
+
+    // Pieces of one face kept side by side are joined where they form convex polygons: fewer,
+    // larger faces with the same surface.
+    private void MergePieces(int first)
+    {
+        mergeList.Clear();
+        for (int i = first; i < deferredFaces.Count; i++) mergeList.Add(deferredFaces[i].face);
+        Face.MergeCoplanars(mergeList);
+        DeferredFace like = deferredFaces[first];
+        deferredFaces.RemoveRange(first, deferredFaces.Count - first);
+        foreach (Face piece in mergeList) deferredFaces.Add(like with { face = piece });
+    }
+
+    // The kept pieces of a destroyed master face, which hang after the chain's old end, joined the same way.
+    private static void MergeChainPieces(BspNode last, List<Face> scratch)
+    {
+        scratch.Clear();
+        for (BspNode? n = last.planar; n != null; n = n.planar) scratch.Add(n.face!);
+        if (scratch.Count < 2) return;
+        Face.MergeCoplanars(scratch);
+        last.planar = null;
+        foreach (Face piece in scratch) BspGen.AddNode(last, BspNode.EBspLocation.BspLocation_Planar, piece, BspNode.BspFlags_IsNew);
+    }
+
+    private readonly List<Face> mergeList = [];
 
     // Leaf results handed to the visitor while one slave face is classified.
     private int routed;
@@ -178,6 +204,7 @@ public sealed partial class CsgOperation
                 PerformWhole(inOtherRoot, node.face);
                 // A face that survives whole makes its kept fragments redundant.
                 if (!node.IsDestroyed) last.planar = null;
+                else MergeChainPieces(last, mergeList);
             }
             if (node.planar != null) pendingNodes.Push(node.planar);
             if (node.back != null) pendingNodes.Push(node.back);
