@@ -126,7 +126,7 @@ public sealed partial class CsgOperation
             routed = 0;
             PerformWhole(inRoot, face);
             if (routed > 1 && deferredFaces.Count - first == routed) RejoinPieces(face, first);
-            else if (deferredFaces.Count - first > 1) MergePieces(first);
+            else if (deferredFaces.Count - first is > 1 and <= MergeLimit) MergePieces(first);
         }
     }
 
@@ -164,13 +164,17 @@ public sealed partial class CsgOperation
     {
         scratch.Clear();
         for (BspNode? n = last.planar; n != null; n = n.planar) scratch.Add(n.face!);
-        if (scratch.Count < 2) return;
+        if (scratch.Count is < 2 or > MergeLimit) return;
         Face.MergeCoplanars(scratch);
         last.planar = null;
         foreach (Face piece in scratch) BspGen.AddNode(last, BspNode.EBspLocation.BspLocation_Planar, piece, BspNode.BspFlags_IsNew);
     }
 
     private readonly List<Face> mergeList = [];
+
+    // The list merge restarts after every join, so its cost grows with the cube of the pieces:
+    // a face cut into more pieces than this keeps them.
+    private const int MergeLimit = 24;
 
     // Leaf results handed to the visitor while one slave face is classified.
     private int routed;
