@@ -47,6 +47,9 @@ public sealed class PhysicsWorld
         foreach (var j in _joints) j.ForgetIfUses(body);
     }
 
+    /// <summary>Raised before every step, after the joints are steered (cables pull their bodies here).</summary>
+    internal event Action<float>? Stepping;
+
     internal void Add(Joint joint) => _joints.Add(joint);
 
     internal void Remove(Joint joint) => _joints.Remove(joint);
@@ -56,6 +59,7 @@ public sealed class PhysicsWorld
         if (_bodies.Count == 0) return;
         foreach (RigidBody b in _bodies) b.PushKinematic();
         foreach (Joint j in _joints) j.BeforeStep(dt);
+        Stepping?.Invoke(dt);
         World.Step(dt, false);
         foreach (RigidBody b in _bodies) b.PullPlacement();
     }
