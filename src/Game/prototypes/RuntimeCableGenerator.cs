@@ -22,18 +22,26 @@ public sealed class RuntimeCableGenerator : Component
     {
         if (pulleyTemplate == null || attachmentTemplate == null || cable == null) return;
         var p = Vector3.Zero;
-        var first = SceneObject.Instantiate(attachmentTemplate, p, Quaternion.Identity);
+        var first = Copy(attachmentTemplate, p);
         first.GetComponent<RigidBody>()!.Mass = 2f;
         cable.Links.Add(Link(first, CableLinkType.Attachment, false, Vector3.Zero, new Vector3(0f, 0.5f, 0f)));
         p += new Vector3(0.5f, 3f, 0f);
         for (int i = 1; i < numPulleys - 1; i++)
         {
-            var pulley = SceneObject.Instantiate(pulleyTemplate, p, Quaternion.Identity);
+            var pulley = Copy(pulleyTemplate, p);
             cable.Links.Add(Link(pulley, CableLinkType.Rolling, i % 2 == 0, Vector3.Zero, Vector3.Zero));
             p += new Vector3(1f, i % 2 == 1 ? -3f : 3f, 0f);
         }
-        var last = SceneObject.Instantiate(attachmentTemplate, p + new Vector3(0f, -10f, 0f), Quaternion.Identity);
+        var last = Copy(attachmentTemplate, p + new Vector3(0f, -10f, 0f));
         cable.Links.Add(Link(last, CableLinkType.Attachment, false, new Vector3(0f, 0.5f, 0f), Vector3.Zero));
+    }
+
+    // Templates are kept inactive in the scene; their copies take part.
+    private static SceneObject Copy(SceneObject template, Vector3 at)
+    {
+        var copy = SceneObject.Instantiate(template, at, Quaternion.Identity);
+        copy.SetActive(true);
+        return copy;
     }
 
     private static CableLink Link(SceneObject obj, CableLinkType type, bool orientation, Vector3 inAnchor, Vector3 outAnchor) =>

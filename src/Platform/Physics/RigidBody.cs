@@ -20,7 +20,7 @@ public sealed class RigidBody : Component
     private float _mass = 1f;
     private bool _kinematic, _useGravity = true, _detect = true;
     private CollisionDetectionMode _mode;
-    private readonly List<Collider> _colliders = [];
+    private List<Collider> _colliders = [];
 
     /// <summary>Largest angular speed, radians per second (7 by default).</summary>
     public float MaxAngularVelocity { get; set; } = 7f;
@@ -106,8 +106,8 @@ public sealed class RigidBody : Component
     {
         var world = PhysicsWorld.For(SceneObject.Engine);
         _body = world.World.CreateRigidBody();
-        _colliders.Clear();
-        _colliders.AddRange(SceneObject.GetComponentsInChildren<Collider>(true));
+        // A fresh list: a copied body must not share its template's.
+        _colliders = SceneObject.GetComponentsInChildren<Collider>(true);
         _body.AddShape(MakeShape());
         _body.SetMassInertia(1f / _mass);
         _body.Position = ToJitter(Transform.Position);

@@ -78,7 +78,7 @@ public sealed class Cable : Component
                 float c = length - _pieceRest[p];
                 float growth = -Vector3.Dot(Predict(a, gravity, dt), startPull) - Vector3.Dot(Predict(b, gravity, dt), endPull);
                 float bias = c > 0f ? Bias * c / dt : c / dt;
-                impulse = MathF.Max(0f, -(growth + bias) / (wa + wb));
+                impulse = MathF.Max(0f, (growth + bias) / (wa + wb));
                 if (a != null) a.Velocity += startPull * impulse * wa;
                 if (b != null) b.Velocity += endPull * impulse * wb;
             }
