@@ -21,6 +21,14 @@ public sealed class CameraShaker : Component
     public float nextFoV;
     public bool destroyAfterPlay;
 
+    // Where the camera stood when the shake started, and where the shake last put it: when
+    // nothing else moved the camera meanwhile, the reset goes back to the first exactly instead
+    // of summing the frames' float deltas back out.
+    private Vector3? _restPosition;
+    private Vector3 _lastSet;
+    private float? _restFoV;
+    private float _lastSetFoV;
+
     protected override void OnCreate() => Camera = GetComponent<Camera>();
 
     protected override void OnStart() => singleton = this;
@@ -52,11 +60,18 @@ public sealed class CameraShaker : Component
     {
         if (Camera != null)
         {
-            if (DeltaMovement) Camera.Transform.Translate(-lastPos, Space.Self);
-            Camera.FieldOfView -= lastFoV;
+            var node = Camera.Transform;
+            if (DeltaMovement && _restPosition is { } rest && node.Position == _lastSet) node.Position = rest;
+            else if (DeltaMovement) node.Translate(-lastPos, Space.Self);
+            if (_restFoV is { } restFoV && Camera.FieldOfView == _lastSetFoV) Camera.FieldOfView = restFoV;
+            else Camera.FieldOfView -= lastFoV;
         }
         lastPos = nextPos = Vector3.Zero;
         lastFoV = nextFoV = 0f;
+        _restPosition = Camera?.Transform.Position;
+        _restFoV = Camera?.FieldOfView;
+        _lastSet = _restPosition ?? Vector3.Zero;
+        _lastSetFoV = _restFoV ?? 0f;
     }
 
     protected override void OnLateUpdate()
@@ -76,8 +91,13 @@ public sealed class CameraShaker : Component
         var vertical = (PerlinNoise.Sample(2f * u, u) - 0.5f) * Amount.Y * Transform.Up * k;
         nextPos = horizontal + vertical;
         nextFoV = (PerlinNoise.Sample(2f * u, 2f * u) - 0.5f) * Amount.Z * k;
+        if (Camera.FieldOfView != _lastSetFoV) _restFoV = null;
         Camera.FieldOfView += nextFoV - lastFoV;
-        Camera.Transform.Translate(DeltaMovement ? nextPos - lastPos : nextPos, Space.Self);
+        _lastSetFoV = Camera.FieldOfView;
+        var cameraNode = Camera.Transform;
+        if (cameraNode.Position != _lastSet) _restPosition = null;
+        cameraNode.Translate(DeltaMovement ? nextPos - lastPos : nextPos, Space.Self);
+        _lastSet = cameraNode.Position;
         lastPos = nextPos;
         lastFoV = nextFoV;
     }
