@@ -24,7 +24,8 @@ public sealed record LaunchOptions
           --headless         no window; frames run on a virtual clock of 1/60 s as fast as possible
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as PNG on exit (window mode)
-          --scene NAME       start in scene NAME instead of Opening (Game runs in test mode)
+          --scene NAME       start in scene NAME instead of Opening (Game runs in test mode;
+                             Solids: the solid-modelling viewer; Playground: the physics playground)
           --test-level N     the level the Game scene sets up when started directly
           --autoplay         play the game through the input path, one JSON line per level on stdout
           --levels K         with --autoplay: stop after K levels

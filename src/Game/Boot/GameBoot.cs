@@ -24,6 +24,8 @@ public static class GameBoot
         engine.Scenes.Register(OpeningScene.Name, OpeningScene.Build);
         engine.Scenes.Register(GameScene.Name, GameScene.Build);
         engine.Scenes.Register(SolidsScene.Name, SolidsScene.Build);
+        engine.Scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
+        engine.Scenes.SceneBuilt += _ => DebugCameraKey.AddTo(engine);
         var fonts = Path.Combine(ResourceStore.Default.Root, "Fonts");
         var font = Directory.Exists(fonts) ? Directory.GetFiles(fonts, "*.ttf").OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault() : null;
         FontAsset.Default = font != null ? new FontAsset(font) : null;

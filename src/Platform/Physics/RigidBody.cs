@@ -106,8 +106,10 @@ public sealed class RigidBody : Component
     {
         var world = PhysicsWorld.For(SceneObject.Engine);
         _body = world.World.CreateRigidBody();
-        // A fresh list: a copied body must not share its template's.
-        _colliders = SceneObject.GetComponentsInChildren<Collider>(true);
+        // A fresh list (a copied body must not share its template's): the object's own colliders,
+        // or those below it when it has none.
+        _colliders = SceneObject.GetComponents<Collider>();
+        if (_colliders.Count == 0) _colliders = SceneObject.GetComponentsInChildren<Collider>(true);
         _body.AddShape(MakeShape());
         _body.SetMassInertia(1f / _mass);
         _body.Position = ToJitter(Transform.Position);

@@ -15,7 +15,7 @@ namespace Platform.Physics.Cables;
 /// </summary>
 public sealed class Cable : Component
 {
-    private const float Bias = 0.2f, ShortestPiece = 0.25f;
+    private const float Bias = 0.2f;
     private readonly List<CablePath.Stop> _stops = [];
     private readonly List<Vector3> _points = [];
     private readonly List<CableJoint> _joints = [];
@@ -29,6 +29,9 @@ public sealed class Cable : Component
 
     /// <summary>One joint per pair of consecutive links.</summary>
     public IReadOnlyList<CableJoint> Joints => _joints;
+
+    /// <summary>Shortest a piece may be reeled in to, world units.</summary>
+    public float MinPieceLength { get; set; } = 0.5f;
 
     /// <summary>Total rest length of the cable (0 before the first step).</summary>
     public float RestLength { get; private set; }
@@ -61,6 +64,7 @@ public sealed class Cable : Component
         BuildStops();
         var (startPull, endPull) = CablePath.Measure(_stops, _runs, _points);
         Reel(dt);
+        RestLength = _pieceRest.Sum();
         var gravity = PhysicsWorld.For(SceneObject.Engine).Gravity;
         float total = 0f;
         for (int p = 0; p < _pieceRest.Length; p++)
@@ -131,7 +135,7 @@ public sealed class Cable : Component
             int before = _pieceOfRun[i - 1], after = _pieceOfRun[i];
             float spin = link.body.Body!.AngularVelocity.Z;
             float moved = (link.orientation ? 1f : -1f) * spin * link.body.Radius * dt;
-            moved = Math.Clamp(moved, ShortestPiece - _pieceRest[after], _pieceRest[before] - ShortestPiece);
+            moved = Math.Clamp(moved, MinPieceLength - _pieceRest[after], _pieceRest[before] - MinPieceLength);
             _pieceRest[before] -= moved;
             _pieceRest[after] += moved;
         }
