@@ -71,7 +71,7 @@ public sealed class BallThrower : Component
         {
             var p = ball.Transform.Position;
             float y = Math.Clamp(p.Y, centre.Y - half, centre.Y + half);
-            if (Vector3.Distance(p, new Vector3(centre.X, y, centre.Z)) > capsule.Radius + BallRadius) continue;
+            if (Vector3.Distance(p, new Vector3(centre.X, y, centre.Z)) > capsule.Radius + BallRadius + 0.05f) continue;
             var hit = ball.Velocity;
             Ragdoll.EnableRagdoll();
             // The ball's blow goes to the bones it reached; the rest follow through the joints.

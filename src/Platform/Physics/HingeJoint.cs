@@ -48,6 +48,7 @@ public sealed class HingeJoint : Joint
         Velocity = Vector3.Dot(own.AngularVelocity - other, axis) * MathEx.Rad2Deg;
         var m = (AngularMotor)PartAt(2);
         var settings = Motor;
+        if (UseMotor && settings.targetVelocity != 0f) own.WakeUp();
         bool drive = UseMotor && !(settings.freeSpin && PastTarget(Velocity, settings.targetVelocity));
         // Jitter's motor drives body 2 against body 1; this body is body 1, hence the sign.
         m.TargetVelocity = -settings.targetVelocity * MathEx.Deg2Rad;

@@ -36,7 +36,13 @@ public sealed class RigidBody : Component
     public Vector3 Velocity
     {
         get => _body != null ? ToNumerics(_body.Velocity) : _velocity;
-        set { _velocity = value; if (_body != null) _body.Velocity = ToJitter(value); }
+        set
+        {
+            _velocity = value;
+            if (_body == null) return;
+            _body.Velocity = ToJitter(value);
+            if (value != Vector3.Zero) WakeUp();
+        }
     }
 
     /// <summary>World angular velocity, radians per second (capped at <see cref="MaxAngularVelocity"/>).</summary>
@@ -47,7 +53,9 @@ public sealed class RigidBody : Component
         {
             float len = value.Length();
             _angular = len > MaxAngularVelocity ? value / len * MaxAngularVelocity : value;
-            if (_body != null) _body.AngularVelocity = ToJitter(_angular);
+            if (_body == null) return;
+            _body.AngularVelocity = ToJitter(_angular);
+            if (_angular != Vector3.Zero) WakeUp();
         }
     }
 
@@ -92,6 +100,12 @@ public sealed class RigidBody : Component
     }
 
     internal Jitter2.Dynamics.RigidBody? Body => _body;
+
+    /// <summary>Wakes a body the engine put to sleep for resting (setting a non-zero velocity does this too).</summary>
+    public void WakeUp()
+    {
+        if (_body is { IsActive: false } && !_kinematic) _body.SetActivationState(true);
+    }
 
     /// <summary>Adds a force (newtons) at the centre of mass for the next step.</summary>
     public void AddForce(Vector3 force)
