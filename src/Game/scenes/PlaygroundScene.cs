@@ -70,7 +70,7 @@ public static class PlaygroundScene
     {
         var obj = MeshObject("Spool", Primitives.Cylinder(0.7f, 0.6f), Lit(Color.FromHex("#F2A541"), 0.4f), null, at).SceneObject;
         MeshObject("Spoke", Primitives.Box(new Vector3(1.5f, 0.18f, 0.7f)), Lit(Ink, 0.3f), obj.Transform, Vector3.Zero);
-        obj.Add<RigidBody>(b => { b.UseGravity = false; b.Mass = 4f; b.DetectCollisions = false; });
+        obj.Add<RigidBody>(b => { b.UseGravity = false; b.Mass = 4f; b.AngularDamping = 0f; b.DetectCollisions = false; });
         obj.Add<Platform.Physics.HingeJoint>(h => { h.Axis = Vector3.UnitZ; h.UseMotor = true; h.Motor = new JointMotor(0f, 5000f, false); });
         obj.Add<SpoolController>();
         return obj.Add<CableBody>(b => b.Radius = 0.7f);

@@ -24,8 +24,10 @@ public sealed class DistanceJoint : Joint
     {
         var other = ConnectedBody == null ? ConnectedAnchor : ConnectedBody.Transform.TransformPoint(ConnectedAnchor);
         var limit = world.CreateConstraint<DistanceLimit>(a, b);
+        // Jitter's limits are offsets from the distance at build time.
+        float now = Vector3.Distance(WorldAnchor, other);
         limit.Initialize(RigidBody.ToJitter(WorldAnchor), RigidBody.ToJitter(other),
-            LinearLimit.FromMinMax(MinDistance, MathF.Max(MinDistance, MaxDistance)));
+            LinearLimit.FromMinMax(MinDistance - now, MathF.Max(MinDistance, MaxDistance) - now));
         parts.Add(limit);
     }
 

@@ -20,6 +20,7 @@ public sealed class RigidBody : Component
     private float _mass = 1f;
     private bool _kinematic, _useGravity = true, _detect = true;
     private CollisionDetectionMode _mode;
+    private float _angularDamping = 0.05f;
     private List<Collider> _colliders = [];
 
     /// <summary>Largest angular speed, radians per second (7 by default).</summary>
@@ -64,6 +65,13 @@ public sealed class RigidBody : Component
     {
         get => _kinematic;
         set { _kinematic = value; if (_body != null) _body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic; }
+    }
+
+    /// <summary>Share of the angular velocity taken off every physics step (0.05 by default; a motor-driven wheel wants 0).</summary>
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set { _angularDamping = Math.Clamp(value, 0f, 1f); if (_body != null) _body.Damping = (0f, _angularDamping); }
     }
 
     /// <summary>Whether gravity pulls the body.</summary>
@@ -132,7 +140,7 @@ public sealed class RigidBody : Component
         _body.AngularVelocity = ToJitter(_angular);
         _body.AffectedByGravity = _useGravity;
         _body.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        _body.Damping = (0f, 0.05f);
+        _body.Damping = (0f, _angularDamping);
         _body.EnableCcd = _mode == CollisionDetectionMode.Continuous;
         _body.Tag = this;
         world.Add(this);
