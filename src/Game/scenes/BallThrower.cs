@@ -36,7 +36,25 @@ public sealed class BallThrower : Component
         var ray = Camera.ScreenPointToRay(position);
         if (ray.Direction.Y >= -1e-4f) return;
         float distance = (PlaygroundScene.FloorY - ray.Origin.Y) / ray.Direction.Y;
-        Throw(ray.Origin + ray.Direction * distance);
+        var floorPoint = ray.Origin + ray.Direction * distance;
+        // A click on the character aims at its feet.
+        if (!Ragdoll.isRagdollActive() && RayNearCharacter(ray)) floorPoint = Ragdoll.Transform.Position;
+        Throw(floorPoint);
+    }
+
+    private bool RayNearCharacter(Ray ray)
+    {
+        var capsule = Ragdoll.GetComponent<CapsuleCollider>()!;
+        var bottom = Ragdoll.Transform.Position;
+        var top = bottom + new Vector3(0f, capsule.Height, 0f);
+        for (int i = 0; i <= 20; i++)
+        {
+            var point = Vector3.Lerp(bottom, top, i / 20f);
+            var toPoint = point - ray.Origin;
+            var closest = ray.Origin + ray.Direction * Vector3.Dot(toPoint, ray.Direction);
+            if (Vector3.Distance(closest, point) < capsule.Radius) return true;
+        }
+        return false;
     }
 
     /// <summary>Throws a ball at a point on the floor.</summary>
@@ -76,7 +94,7 @@ public sealed class BallThrower : Component
             Ragdoll.EnableRagdoll();
             // The ball's blow goes to the bones it reached; the rest follow through the joints.
             foreach (var bone in Ragdoll.bones)
-                if (MathF.Abs(bone.Transform.Position.Y - p.Y) < 1.2f) bone.Velocity += hit * 0.6f;
+                if (MathF.Abs(bone.Transform.Position.Y - p.Y) < 1.2f) bone.Velocity += hit * 0.25f;
             return;
         }
     }

@@ -19,7 +19,7 @@ public static class PlaygroundScene
 
     public static void Build(Scene scene)
     {
-        var cam = Camera("Main Camera", new Vector3(12f, -2.5f, -58f), new Vector3(9f, 0, 0), 50f);
+        var cam = Camera("Main Camera", new Vector3(12f, -3.5f, -60f), new Vector3(7f, 0, 0), 50f);
         cam.FarClip = 200f;
         Sun(new Vector3(40, 30, 0));
         Solid("Floor", new Vector3(12f, FloorY - 0.5f, -24f), new Vector3(48, 1, 70), Color.FromHex("#C89B6D"));
@@ -27,10 +27,10 @@ public static class PlaygroundScene
         var rig = Node("Rig").Add<PlaygroundRig>();
         rig.Cable = BuildCable();
         rig.Spool = BuildSpool(new Vector3(24.5f, 1.5f, 0));
-        rig.Ragdoll = RagdollCharacter.Build(new Vector3(6f, FloorY, -10f), 2.4f, Color.FromHex("#E85D75"), Color.FromHex("#F6C9A0"));
+        rig.Ragdoll = RagdollCharacter.Build(new Vector3(8f, FloorY, -30f), 2.4f, Color.FromHex("#E85D75"), Color.FromHex("#F6C9A0"));
         rig.Follower = MeshObject("Follower", Primitives.Box(new Vector3(1.2f, 0.12f, 1.2f)), Lit(Gold, 0.6f), null, Vector3.Zero)
             .SceneObject.Add<SyncTransform>();
-        var thrower = Node("Thrower", null, new Vector3(21f, FloorY + 1.5f, -22f)).Add<BallThrower>();
+        var thrower = Node("Thrower", null, new Vector3(20f, FloorY + 1.5f, -42f)).Add<BallThrower>();
         thrower.Camera = cam;
         thrower.Ragdoll = rig.Ragdoll;
         Decorations();
@@ -80,16 +80,16 @@ public static class PlaygroundScene
     {
         for (int i = 0; i < 3; i++)
         {
-            var at = new Vector3(-1f + i * 3f, FloorY + 1.4f, 1f);
+            var at = new Vector3(10f + i * 3f, FloorY + 1.4f, -12f);
             var spinner = MeshObject("Spinner" + i, Primitives.Box(new Vector3(1.2f, 1.2f, 1.2f)), Lit(i == 1 ? Turquoise : Accent, 0.5f), null, at).SceneObject;
             spinner.AddComponent(new ConstantRotate { rotationAxis = (ConstantRotate.RotationAxis)i, speed = 60f + 30f * i });
         }
         for (int i = 0; i < 2; i++)
         {
-            var at = new Vector3(15f + i * 2.5f, FloorY + 0.6f, -2f);
+            var at = new Vector3(14f + i * 2.5f, FloorY + 0.6f, -22f);
             MeshObject("Jitterer" + i, Primitives.Box(new Vector3(0.9f, 0.9f, 0.9f)), Lit(Blue, 0.5f), null, at).SceneObject.AddComponent(new RandomRotate { range = 3f });
         }
-        var colours = MeshObject("Colours", Primitives.Cylinder(1.2f, 1.2f, 12), Lit(Color.White, 0.3f), null, new Vector3(23f, FloorY + 1.4f, -8f)).SceneObject;
+        var colours = MeshObject("Colours", Primitives.Cylinder(1.2f, 1.2f, 12), Lit(Color.White, 0.3f), null, new Vector3(19f, FloorY + 1.4f, -26f)).SceneObject;
         colours.Add<RandomVertColors>();
         colours.AddComponent(new ConstantRotate { rotationAxis = ConstantRotate.RotationAxis.y, speed = 25f });
     }
