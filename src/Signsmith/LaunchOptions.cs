@@ -24,8 +24,7 @@ public sealed record LaunchOptions
           --headless         no window; frames run on a virtual clock of 1/60 s as fast as possible
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as PNG on exit (window mode)
-          --scene NAME       start in scene NAME instead of Opening (Game runs in test mode;
-                             Solids: the solid-modelling viewer; Playground: the physics playground)
+          --scene NAME       start in scene NAME instead of Opening (Game runs in test mode)
           --test-level N     the level the Game scene sets up when started directly
           --autoplay         play the game through the input path, one JSON line per level on stdout
           --levels K         with --autoplay: stop after K levels
@@ -33,4 +32,9 @@ public sealed record LaunchOptions
           --verbose          also print engine log lines to stderr
           --help             show this text
         """;
+
+    /// <summary>The usage text with the scenes a run may start in.</summary>
+    public static string HelpText() =>
+        Usage + "\nScenes: " + string.Join(", ", Game.Boot.GameBoot.SceneNames) + "\n" +
+        string.Concat(Game.Scenes.Workshop.Scenes.Select(w => $"  {w.Name,-18} {w.Blurb}\n"));
 }
