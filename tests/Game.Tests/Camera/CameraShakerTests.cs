@@ -45,6 +45,38 @@ public class CameraShakerTests
         Assert.True(shaker.time <= 0f);
     }
 
+    /// <summary>Moves its object a little every frame, as a camera rig would.</summary>
+    private sealed class Drift : Component
+    {
+        public int Frames;
+
+        protected override void OnUpdate()
+        {
+            Transform.Position += new Vector3(0.01f, 0f, 0f);
+            Frames++;
+        }
+    }
+
+    [Fact]
+    public void A_shake_takes_back_only_its_own_offset_when_something_else_moves_the_camera()
+    {
+        var (host, cam) = Scene();
+        var start = cam.Transform.Position;
+        var drift = (Drift)cam.SceneObject.AddComponent(new Drift());
+
+        CameraShaker.ShakeOnce(0.5f, 10f, new Vector3(2, 2, 0), cam);
+        int moved = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            moved = Math.Max(moved, (int)(Vector3.Distance(cam.Transform.Position, start + new Vector3(0.01f * drift.Frames, 0, 0)) * 100f));
+        }
+
+        Assert.True(moved > 5, "the shake hardly showed");
+        var expected = start + new Vector3(0.01f * drift.Frames, 0, 0);
+        Assert.True(Vector3.Distance(expected, cam.Transform.Position) < 1e-4f, $"{cam.Transform.Position} instead of {expected}");
+    }
+
     [Fact]
     public void Without_delta_movement_the_offsets_stay_but_the_field_of_view_returns()
     {
