@@ -93,7 +93,11 @@ public sealed class Mesh
     public Mesh Copy() => new()
     {
         Name = Name,
-        _vertices = [.. _vertices], _normals = [.. _normals], _uv = [.. _uv], _tangents = [.. _tangents], _colors = [.. _colors],
+        _vertices = [.. _vertices],
+        _normals = [.. _normals],
+        _uv = [.. _uv],
+        _tangents = [.. _tangents],
+        _colors = [.. _colors],
         _subMeshes = _subMeshes.Select(s => (int[])s.Clone()).ToList(),
         Bounds = Bounds,
     };

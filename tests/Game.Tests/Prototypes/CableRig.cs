@@ -36,7 +36,9 @@ internal sealed class CableRig
         Cable = obj.AddComponent<Cable>();
         Generator = (RuntimeCableGenerator)obj.AddComponent(new RuntimeCableGenerator
         {
-            numPulleys = numPulleys, pulleyTemplate = pulley, attachmentTemplate = end,
+            numPulleys = numPulleys,
+            pulleyTemplate = pulley,
+            attachmentTemplate = end,
         });
     }
 

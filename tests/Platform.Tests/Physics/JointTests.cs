@@ -46,7 +46,9 @@ public class JointTests
         var wheel = Body(host, "Wheel", Vector3.Zero, gravity: false);
         var hinge = (HingeJoint)wheel.SceneObject.AddComponent(new HingeJoint
         {
-            Axis = Vector3.UnitZ, UseMotor = true, Motor = new JointMotor(target, 100f, false),
+            Axis = Vector3.UnitZ,
+            UseMotor = true,
+            Motor = new JointMotor(target, 100f, false),
         });
 
         host.RunSeconds(1f);
