@@ -13,10 +13,15 @@ public sealed class DisplayUnavailableException : InvalidOperationException
     /// <summary>Creates the exception with an explanation and a cause.</summary>
     public DisplayUnavailableException(string message, Exception inner) : base(message, inner) { }
 
-    /// <summary>Throws when this is Linux/BSD (X11) and DISPLAY is empty: raylib would crash the process there.</summary>
+    /// <summary>
+    /// Throws when this is Linux/BSD (X11) and the display named by DISPLAY cannot be opened
+    /// (unset, malformed, no server answering, or the server refuses us): raylib would crash the
+    /// process there. See <see cref="DisplayProbe"/>.
+    /// </summary>
     public static void ThrowIfMissing()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) throw new DisplayUnavailableException();
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } problem)
+            throw new DisplayUnavailableException(problem);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Managers;
 using Platform.Content;
 using Platform.Core;
 using Platform.Rendering;
@@ -51,8 +52,12 @@ public partial class UIManager
             AccuracyText.Value = EndCardNumbers.AccuracyText(AccuracyFill.FillAmount);
             DolarText.Value = EndCardNumbers.MoneyText(AccuracyFill.FillAmount);
         });
-        User.Progress.Money += Accuracy * EndCardNumbers.MoneyPerAccuracyPoint;
-        UserDataManager.Save();
+    }
+
+    // Paid as the level ends, before a win's save, so the win and its reward reach the file together.
+    private void PayReward()
+    {
+        User.Progress.Money = SaturatingMath.Add(User.Progress.Money, Accuracy * EndCardNumbers.MoneyPerAccuracyPoint);
     }
 
     public IEnumerator IUnlockUI()

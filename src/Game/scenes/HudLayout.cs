@@ -38,6 +38,7 @@ public static partial class HudLayout
         BuildUnlockPanel(hud, root);
         BuildSettings(hud, root);
         BuildConfetti(hud, root);
+        BuildSaveNotice(hud, root);
         BuildDarkBackground(hud, darkBackgroundPosition ?? new Vector3(0, 0, -4), darkBackgroundSize);
         return hud;
     }
