@@ -11,7 +11,7 @@ public static class LaunchChecks
         if (o.DataDir is { } dataDir)
         {
             string full = FullPath("--data-dir", dataDir);
-            if (File.Exists(full)) throw new CommandLineException($"--data-dir '{dataDir}' is a file, not a folder.");
+            if (File.Exists(full)) throw new CommandLineException($"the data folder cannot be used ('{dataDir}' is a file, not a folder). Choose another with --data-dir.");
         }
         if (o.Screenshot is { } shot)
         {
