@@ -32,7 +32,8 @@ public static class BadFiles
             if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
             try
             {
-                if (FileKinds.Of(fullPath) == FileKind.Directory && !FileKinds.IsLink(fullPath)) Directory.Move(fullPath, candidate);
+                // File.Move refuses a directory and a link to one; Directory.Move renames either as it is.
+                if (FileKinds.Of(fullPath) == FileKind.Directory) Directory.Move(fullPath, candidate);
                 else File.Move(fullPath, candidate, overwrite: false);
                 return candidate;
             }
