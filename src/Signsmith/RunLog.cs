@@ -31,6 +31,14 @@ public sealed class RunLog : IDisposable
         Debug.AddSink(Write);
     }
 
+    /// <summary>A log whose file is the given stream (tests hand in one that fails).</summary>
+    public RunLog(Stream file, bool verbose)
+    {
+        _verbose = verbose;
+        _file = new StreamWriter(file) { AutoFlush = true };
+        Debug.AddSink(Write);
+    }
+
     private void Write(LogLevel level, string message)
     {
         string line = level == LogLevel.Info ? message : $"{level}: {message}";
