@@ -38,7 +38,7 @@ public partial class UIManager
         Fill.FillAmount = percent / 100f;
         if (!UnlockProgress.CompletesUnlock(level)) return;
         if (UnlockTable.For(User.Progress.UnclockCount) is not { } reward) return;
-        UnlockImage.Sprite = LoadUnlockPicture(reward.ImagePath);
+        if (LoadUnlockPicture(reward.ImagePath) is { } picture) UnlockImage.Sprite = picture;
         GameManager.OnWinGame += () => User.Progress.UnclockCount++;
         UnlockHeader.Value = reward.Header;
         User.isBumpMap = reward.IsBumpMap;
@@ -97,10 +97,18 @@ public partial class UIManager
 
     private void RetryLevelEnd() => GameManager.ReloadActiveScene();
 
-    private static Sprite LoadUnlockPicture(string path)
+    // The unlock is the player's progress; a missing or broken picture must not cost it.
+    private static Sprite? LoadUnlockPicture(string path)
     {
-        var texture = ResourceStore.Default.LoadTexture(path)
-            ?? throw new ContentException($"Unlock picture \"{path}\" is missing.");
-        return Sprite.FromTexture(texture, 100f, path);
+        try
+        {
+            if (ResourceStore.Default.LoadTexture(path) is { } texture) return Sprite.FromTexture(texture, 100f, path);
+            Debug.LogWarning($"Unlock picture \"{path}.png\" is missing; the unlock goes on without it.");
+        }
+        catch (ContentFileException e)
+        {
+            Debug.LogWarning($"{e.Message}; the unlock goes on without its picture.");
+        }
+        return null;
     }
 }
