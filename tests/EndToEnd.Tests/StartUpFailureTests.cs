@@ -94,10 +94,15 @@ public class StartUpFailureTests
         }
     }
 
+    // Like a file on a full disk: writes fail, and so does the flush when it is closed.
     private sealed class FailingStream : MemoryStream
     {
         public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
 
         public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
+
+        public override void Flush() => throw new IOException("No space left on device");
+
+        protected override void Dispose(bool disposing) => throw new IOException("No space left on device");
     }
 }
