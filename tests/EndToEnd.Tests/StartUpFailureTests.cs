@@ -103,6 +103,10 @@ public class StartUpFailureTests
 
         public override void Flush() => throw new IOException("No space left on device");
 
-        protected override void Dispose(bool disposing) => throw new IOException("No space left on device");
+        protected override void Dispose(bool disposing)
+        {
+            base.Dispose(disposing);
+            throw new IOException("No space left on device");
+        }
     }
 }
