@@ -80,7 +80,9 @@ public class StartUpFailureTests
     [Fact]
     public void A_log_file_that_stops_taking_lines_never_throws_into_the_game()
     {
-        using var log = new RunLog(new FailingStream(), verbose: false);
+        var disk = new FailingStream();
+        using var log = new RunLog(disk, verbose: false);
+        disk.Full = true;
         var saved = Console.Error;
         Console.SetError(TextWriter.Null);
         try
@@ -97,16 +99,25 @@ public class StartUpFailureTests
     // Like a file on a full disk: writes fail, and so does the flush when it is closed.
     private sealed class FailingStream : MemoryStream
     {
-        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+        public bool Full;
 
-        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
 
-        public override void Flush() => throw new IOException("No space left on device");
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (Full) throw new IOException("No space left on device");
+            base.Write(buffer);
+        }
+
+        public override void Flush()
+        {
+            if (Full) throw new IOException("No space left on device");
+        }
 
         protected override void Dispose(bool disposing)
         {
             base.Dispose(disposing);
-            throw new IOException("No space left on device");
+            if (Full) throw new IOException("No space left on device");
         }
     }
 }
