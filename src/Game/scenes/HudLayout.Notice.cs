@@ -11,7 +11,7 @@ public static partial class HudLayout
     {
         var holder = Node("SaveNotice", root);
         holder.Add<Platform.UI.UIRect>().Stretch();
-        var bubble = Deco(Panel("SaveNoticeBubble", holder.Transform, new(0.5f, 1f), new(860, 150), new(0, -250), Ink.WithAlpha(0.88f), 40));
+        var bubble = Deco(Panel("SaveNoticeBubble", holder.Transform, new(0.5f, 1f), new(860, 150), new(0, -400), Ink.WithAlpha(0.88f), 40));
         bubble.Rect.Pivot = Center;
         var text = Caption("SaveNoticeText", bubble.Transform, Center, new(800, 130), Vector2.Zero, "", 38, Cream);
         text.RaycastTarget = false;
