@@ -41,6 +41,9 @@ public class PrefsManager
 
     public bool CheckUserData() => File.Exists(UserDataPath);
 
+    /// <summary>Whether anything at all (a file, a directory, a link to nowhere) is at the save path.</summary>
+    internal bool HasEntry => FileKinds.Of(UserDataPath) != FileKind.Missing || FileKinds.IsLink(UserDataPath);
+
     public void SaveUserData(User user)
     {
         ArgumentNullException.ThrowIfNull(user);
@@ -78,7 +81,7 @@ public class PrefsManager
     public void DeleteUserData()
     {
         LogManager.Log(this, "Delete user prefs");
-        if (FileKinds.Of(UserDataPath) == FileKind.Missing && !FileKinds.IsLink(UserDataPath)) return;
+        if (!HasEntry) return;
         string kept = BadFiles.KeepAside(UserDataPath, OldCopyMarker);
         LogManager.Log(this, "The deleted save is kept as " + Path.GetFileName(kept));
     }

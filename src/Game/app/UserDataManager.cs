@@ -66,7 +66,7 @@ public class UserDataManager
         else
         {
             // A save that is not read is about to be replaced: a copy of it is kept first.
-            if (!readSave && _prefsManager.CheckUserData()) KeepGoingOnFault(_prefsManager.DeleteUserData);
+            if (!readSave && _prefsManager.HasEntry) KeepGoingOnFault(_prefsManager.DeleteUserData);
             data = new User
             {
                 UserName = _prefsManager.DEFAULT_USER_NAME,

@@ -10,7 +10,7 @@ namespace Platform.Storage;
 /// every change, so a crash leaves either the old or the new set. A file that cannot be parsed
 /// (or is no regular file) is kept aside (see <see cref="BadFiles"/>), reported as a warning and
 /// treated as empty; leftovers of a killed write are removed when the store is first read.
-/// Errors while writing pass to the caller; the value stays changed in memory. Main thread only.
+/// A write that fails is a warning; the value stays changed in memory. Main thread only.
 /// </summary>
 public sealed class Preferences
 {
