@@ -35,7 +35,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions? options = null)
     {
         options ??= new DesktopHostOptions();
-        DisplayUnavailableException.ThrowIfMissing();
+        using var probe = DisplayUnavailableException.ThrowIfMissing();
         Engine = new Engine();
         var level = options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error;
         ShaderLoader.QuietLevel = level;

@@ -1,19 +1,19 @@
 using System.Globalization;
 using System.Net.Sockets;
-using System.Runtime.InteropServices;
 
 namespace Platform.Desktop;
 
 /// <summary>
 /// Finds out whether an X display can be opened before the window library tries to (it crashes
-/// the process when it cannot). First a plain connection to the display's socket (a Unix socket
-/// for a local display, TCP for a remote one, with a time limit), then, where libX11 is present,
-/// a real open of the display, which also checks that the server lets us in.
+/// the process when it cannot): connects to the display's socket (a Unix socket for a local
+/// display, TCP for a remote one) and sends the X connection setup with the cookie from the
+/// Xauthority file, so a server that is not there, does not answer or does not let us in is
+/// found here. It speaks the protocol itself rather than load libX11 ahead of the window library.
 /// </summary>
-public static partial class DisplayProbe
+public static class DisplayProbe
 {
     private const int TcpBasePort = 6000;
-    private static readonly TimeSpan TcpTimeout = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(3);
 
     /// <summary>
     /// Null when <paramref name="display"/> (a DISPLAY value such as ":0", "unix:1.0" or
@@ -21,14 +21,42 @@ public static partial class DisplayProbe
     /// </summary>
     public static string? Problem(string? display)
     {
-        if (string.IsNullOrEmpty(display)) return "No display: DISPLAY is not set. Run on a desktop session or a virtual one (xvfb-run -a ...), or run headless.";
+        using var connection = Open(display, out string? problem);
+        return problem;
+    }
+
+    /// <summary>
+    /// As <see cref="Problem"/>, but an accepted connection is handed back open (null when there
+    /// is a problem). Keep it until the window library has its own connection, then dispose it:
+    /// an X server resets when its last client leaves, and a reset while the window library is
+    /// connecting crashes it.
+    /// </summary>
+    public static IDisposable? Open(string? display, out string? problem)
+    {
+        problem = null;
+        if (string.IsNullOrEmpty(display))
+        {
+            problem = "No display: DISPLAY is not set. Run on a desktop session or a virtual one (xvfb-run -a ...), or run headless.";
+            return null;
+        }
         if (!TryParse(display, out string host, out int number))
-            return $"No display: DISPLAY \"{display}\" is not of the form [host]:number[.screen].";
-        if (!CanConnect(host, number))
-            return $"No display: nothing answers on DISPLAY \"{display}\" (is the X server running?). Run headless or on a running X server.";
-        if (OpensWithXlib(display) == false)
-            return $"No display: the X server on DISPLAY \"{display}\" refused the connection (check XAUTHORITY / xhost).";
-        return null;
+        {
+            problem = $"No display: DISPLAY \"{display}\" is not of the form [host]:number[.screen].";
+            return null;
+        }
+        var socket = Connect(host, number);
+        if (socket is null)
+        {
+            problem = $"No display: nothing answers on DISPLAY \"{display}\" (is the X server running?). Run headless or on a running X server.";
+            return null;
+        }
+        if (X11Setup.Refusal(socket, number, Timeout) is { } refusal)
+        {
+            socket.Dispose();
+            problem = $"No display: the X server on DISPLAY \"{display}\" does not let us in ({refusal}); check XAUTHORITY.";
+            return null;
+        }
+        return socket;
     }
 
     /// <summary>Splits a DISPLAY value into its host ("" or "unix" for local) and display number.</summary>
@@ -46,64 +74,44 @@ public static partial class DisplayProbe
                && int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number < TcpBasePort;
     }
 
-    private static bool CanConnect(string host, int number)
+    private static Socket? Connect(string host, int number)
     {
         // A host path ("/tmp/launch-x/org.xquartz") is a socket of its own.
-        if (host.StartsWith('/')) return ConnectsUnix(host + ":" + number.ToString(CultureInfo.InvariantCulture));
+        if (host.StartsWith('/')) return ConnectUnix(host + ":" + number.ToString(CultureInfo.InvariantCulture));
         if (host.Length == 0 || host == "unix")
         {
             string path = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
-            return ConnectsUnix(path) || (OperatingSystem.IsLinux() && ConnectsUnix("\0" + path));
+            return ConnectUnix(path) ?? (OperatingSystem.IsLinux() ? ConnectUnix("\0" + path) : null);
         }
-        return ConnectsTcp(host, TcpBasePort + number);
+        return ConnectTcp(host, TcpBasePort + number);
     }
 
-    private static bool ConnectsUnix(string path)
+    private static Socket? ConnectUnix(string path)
     {
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             socket.Connect(new UnixDomainSocketEndPoint(path));
-            return true;
+            return socket;
         }
         catch (Exception e) when (e is SocketException or ArgumentException or IOException)
         {
-            return false;
-        }
-    }
-
-    private static bool ConnectsTcp(string host, int port)
-    {
-        try
-        {
-            using var client = new TcpClient();
-            return client.ConnectAsync(host, port).Wait(TcpTimeout) && client.Connected;
-        }
-        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
-        {
-            return false;
-        }
-    }
-
-    // Null when libX11 is not there to ask.
-    private static bool? OpensWithXlib(string display)
-    {
-        try
-        {
-            nint handle = XOpenDisplay(display);
-            if (handle == 0) return false;
-            _ = XCloseDisplay(handle);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
+            socket.Dispose();
             return null;
         }
     }
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
+    private static Socket? ConnectTcp(string host, int port)
+    {
+        var client = new TcpClient();
+        try
+        {
+            if (client.ConnectAsync(host, port).Wait(Timeout) && client.Connected) return client.Client;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
+        {
+        }
+        client.Dispose();
+        return null;
+    }
 }

@@ -15,13 +15,15 @@ public sealed class DisplayUnavailableException : InvalidOperationException
 
     /// <summary>
     /// Throws when this is Linux/BSD (X11) and the display named by DISPLAY cannot be opened
-    /// (unset, malformed, no server answering, or the server refuses us): raylib would crash the
-    /// process there. See <see cref="DisplayProbe"/>.
+    /// (unset, malformed, no server answering, or the server does not let us in): raylib would
+    /// crash the process there. Returns the probe's open connection (or null elsewhere); dispose
+    /// it once the window is open. See <see cref="DisplayProbe.Open"/>.
     /// </summary>
-    public static void ThrowIfMissing()
+    public static IDisposable? ThrowIfMissing()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } problem)
-            throw new DisplayUnavailableException(problem);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var connection = DisplayProbe.Open(Environment.GetEnvironmentVariable("DISPLAY"), out string? problem);
+        if (problem is not null) throw new DisplayUnavailableException(problem);
+        return connection;
     }
 }

@@ -26,6 +26,35 @@ public class StartUpFailureTests
     }
 
     [Theory]
+    [InlineData(1, null)]
+    [InlineData(0, "does not let us in (No protocol specified)")]
+    [InlineData(2, "does not let us in (it asks for an authentication we do not speak)")]
+    public async Task The_server_s_answer_to_the_connection_setup_decides(byte answer, string? problem)
+    {
+        var dir = GameProcess.TempDir("signsmith-x-");
+        string socketPath = Path.Combine(dir, "x") + ":0";
+        using var listener = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        listener.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
+        listener.Listen(1);
+        var server = Task.Run(() =>
+        {
+            using var client = listener.Accept();
+            var request = new byte[12];
+            _ = client.Receive(request);
+            byte[] reason = "No protocol specified"u8.ToArray();
+            client.Send([answer, (byte)reason.Length, 11, 0, 0, 0, 0, 0, .. reason]);
+            return request;
+        });
+
+        string? found = DisplayProbe.Problem(Path.Combine(dir, "x") + ":0");
+
+        if (problem is null) Assert.Null(found);
+        else Assert.Contains(problem, found, StringComparison.Ordinal);
+        byte[] sent = await server;
+        Assert.Equal(((byte)'l', 11), (sent[0], BitConverter.ToUInt16(sent, 2)));
+    }
+
+    [Theory]
     [InlineData(":0", "", 0)]
     [InlineData("unix:12.1", "unix", 12)]
     [InlineData("host.example:3", "host.example", 3)]
