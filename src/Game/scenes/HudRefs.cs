@@ -11,6 +11,7 @@ public sealed class HudRefs
     public Canvas Canvas = null!;
     public SaveNotice SaveNotice = null!;
     public SceneObject StartUI = null!;
+    public GalleryScreen Gallery = null!;
     public SceneObject InGameUI = null!;
     public Animator InGameAnimator = null!;
     public SceneObject SettingsUI = null!;
@@ -46,6 +47,7 @@ public sealed class HudRefs
     public Text UnlockPercentage = null!;
     public SceneObject FillBackground = null!;
     public SceneObject UnlockRig = null!;
+    public Image UnlockPreview = null!;
     public Image UnlockImage = null!;
     public Text UnlockHeader = null!;
 
@@ -94,6 +96,7 @@ public sealed class HudRefs
         ui.UnlockPercentage = UnlockPercentage;
         ui.FillBackground = FillBackground;
         ui.UnlockRig = UnlockRig;
+        ui.UnlockPreview = UnlockPreview;
         ui.UnlockImage = UnlockImage;
         ui.UnlockHeader = UnlockHeader;
     }

@@ -72,6 +72,8 @@ internal sealed class DesktopInput
     {
         _pressed.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)k);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && !char.IsSurrogate((char)Math.Min(c, 0xFFFF))) input.EnqueueText(char.ConvertFromUtf32(c));
         var map = KeyMap.All;
         for (int i = 0; i < map.Length; i++)
         {

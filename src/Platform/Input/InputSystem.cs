@@ -17,6 +17,7 @@ public sealed class InputSystem
     private readonly HashSet<Key> _downThisFrame = [];
     private readonly HashSet<Key> _upThisFrame = [];
     private readonly List<(Key key, bool down)> _keyQueue = [];
+    private readonly System.Text.StringBuilder _pendingText = new();
 
     /// <summary>Gesture events raised from this input.</summary>
     public GestureEvents Gestures { get; } = new();
@@ -44,6 +45,12 @@ public sealed class InputSystem
     /// <summary>Queues scroll wheel movement (host side).</summary>
     public void EnqueueScroll(float delta) => _pendingScroll += delta;
 
+    /// <summary>Queues typed text (host side): printable characters as the keyboard layout gives them.</summary>
+    public void EnqueueText(string text) => _pendingText.Append(text);
+
+    /// <summary>The characters typed this frame, in order (empty when none); control keys are not included.</summary>
+    public string TypedText { get; private set; } = "";
+
     /// <summary>Key held now.</summary>
     public bool GetKey(Key key) => _held.Contains(key);
 
@@ -64,6 +71,8 @@ public sealed class InputSystem
     {
         ScrollDelta = _pendingScroll;
         _pendingScroll = 0;
+        TypedText = _pendingText.ToString();
+        _pendingText.Clear();
         foreach (var (key, down) in _keyQueue)
         {
             if (down) { if (_held.Add(key)) _downThisFrame.Add(key); }
@@ -95,6 +104,7 @@ public sealed class InputSystem
         PrimaryUpThisFrame = false;
         _downThisFrame.Clear();
         _upThisFrame.Clear();
+        TypedText = "";
     }
 
     private void Process(PointerEvent e, float now)
