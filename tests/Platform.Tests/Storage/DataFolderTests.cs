@@ -28,6 +28,17 @@ public class DataFolderTests
         Assert.Equal(before, DataFolder.AppFolderName);
     }
 
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData(null, "relative/home")]
+    [InlineData("also/relative", ".")]
+    public void DefaultPath_WithoutAnAbsoluteHome_IsRefusedNotPutUnderTheWorkingFolder(string? xdg, string home)
+    {
+        var e = Assert.Throws<IOException>(() => DataFolder.DefaultPath("Sample", xdg, home, "/ignored", isLinux: true));
+        Assert.Contains("absolute", e.Message, StringComparison.Ordinal);
+        Assert.Equal("/xdg/Sample", DataFolder.DefaultPath("Sample", "/xdg", home, "/ignored", isLinux: true));
+    }
+
     [Fact]
     public void Override_IsCreatedOnFirstRead_AndAgainAfterRemoval()
     {
