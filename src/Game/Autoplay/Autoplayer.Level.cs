@@ -36,9 +36,11 @@ public sealed partial class Autoplayer
         yield return Until(() => !ui.StartUI.ActiveInHierarchy);
 
         EnterStage("cutting");
-        yield return Until(() => slicer.PathArea > 0f && slicer.OutlineCollider != null && slicer.IsActiveAndEnabled);
+        var terrain = _engine.FindObjectOfType<TerrainStage>();
+        if (terrain != null) yield return Until(() => terrain.Ready);
+        else yield return Until(() => slicer.PathArea > 0f && slicer.OutlineCollider != null && slicer.IsActiveAndEnabled);
         var (min, max) = CutOutExtent(slicer, match.WoodContainer.Position);
-        yield return CutAround(slicer);
+        yield return terrain != null ? CarveTerrain(terrain) : CutAround(slicer);
         yield return PressDone(ui, "cut");
 
         EnterStage("roller");

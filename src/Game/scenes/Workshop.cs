@@ -11,5 +11,6 @@ public static class Workshop
     [
         new(LinesScene.Name, "Draw lines that fall and pile up", LinesScene.Build),
         new(SwipeScene.Name, "Slide the board while you cut", SwipeScene.Build),
+        new(TerrainScene.Name, "Carve a block board; the waste falls away", TerrainScene.Build),
     ];
 }

@@ -8,12 +8,13 @@ namespace Platform.Physics;
 
 /// <summary>
 /// A 3D rigid body for its object. When enabled it joins its engine's <see cref="PhysicsWorld"/>
-/// with one box: the bounds of the <see cref="BoxCollider"/>s on its object and below (a unit box
-/// when there are none), at the node's world placement. After every physics step the node takes
+/// with one shape: the convex hull of a convex <see cref="MeshCollider"/> on its object, or else
+/// one box, the bounds of the <see cref="BoxCollider"/>s on its object and below (a unit box when
+/// there are none), at the node's world placement. After every physics step the node takes
 /// the body's world position and rotation. Angular velocity is in radians per second and capped
 /// at <see cref="MaxAngularVelocity"/>.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed partial class RigidBody : Component
 {
     private Jitter2.Dynamics.RigidBody? _body;
     private Vector3 _velocity, _angular;
@@ -83,9 +84,7 @@ public sealed class RigidBody : Component
     {
         var world = PhysicsWorld.For(SceneObject.Engine);
         _body = world.World.CreateRigidBody();
-        (Vector3 center, Vector3 size) = ShapeBounds();
-        var box = new BoxShape(size.X, size.Y, size.Z);
-        _body.AddShape(center == Vector3.Zero ? box : new TransformedShape(box, ToJitter(center)));
+        _body.AddShape(ConvexMeshShape() ?? BoxShapeOfColliders());
         _body.SetMassInertia(1f / _mass);
         _body.Position = ToJitter(Transform.Position);
         _body.Orientation = ToJitter(Transform.Rotation);
@@ -127,6 +126,13 @@ public sealed class RigidBody : Component
     {
         if (_body == null || _kinematic) return;
         Transform.SetPositionAndRotation(ToNumerics(_body.Position), ToNumerics(_body.Orientation));
+    }
+
+    private RigidBodyShape BoxShapeOfColliders()
+    {
+        (Vector3 center, Vector3 size) = ShapeBounds();
+        var box = new BoxShape(size.X, size.Y, size.Z);
+        return center == Vector3.Zero ? box : new TransformedShape(box, ToJitter(center));
     }
 
     private (Vector3 Center, Vector3 Size) ShapeBounds()
