@@ -5,15 +5,15 @@ namespace Platform.Physics;
 
 public static partial class Physics
 {
-    /// <summary>Rays on each ring of a sphere cast.</summary>
+    /// <summary>Rays on the ring of a sphere cast.</summary>
     public const int SphereCastRingRays = 8;
 
     /// <summary>
     /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> along
     /// <paramref name="direction"/> and gives the nearest hit within <paramref name="maxDistance"/>
     /// on a target in <paramref name="layerMask"/>. The sweep is sampled: the centre ray, then (only
-    /// when it misses) rays through two rings across the direction, at the radius and at half of
-    /// it, so a surface the sphere would graze closer than the gap between samples may be missed.
+    /// when it misses) <see cref="SphereCastRingRays"/> rays on a ring of the radius across the
+    /// direction, so a surface the sphere would graze between samples may be missed.
     /// The hit distance is that of the ray that hit.
     /// </summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit,
@@ -27,17 +27,14 @@ public static partial class Physics
         Vector3 v = Vector3.Cross(d, u);
         bool found = false;
         float best = maxDistance;
-        foreach (float ring in (ReadOnlySpan<float>)[radius, radius * 0.5f])
+        for (int i = 0; i < SphereCastRingRays; i++)
         {
-            for (int i = 0; i < SphereCastRingRays; i++)
-            {
-                float a = MathF.Tau * i / SphereCastRingRays;
-                Vector3 start = origin + (u * MathF.Cos(a) + v * MathF.Sin(a)) * ring;
-                if (!Raycast(new Ray(start, d), out RaycastHit h, best, layerMask)) continue;
-                best = h.Distance;
-                hit = h;
-                found = true;
-            }
+            float a = MathF.Tau * i / SphereCastRingRays;
+            Vector3 start = origin + (u * MathF.Cos(a) + v * MathF.Sin(a)) * radius;
+            if (!Raycast(new Ray(start, d), out RaycastHit h, best, layerMask)) continue;
+            best = h.Distance;
+            hit = h;
+            found = true;
         }
         return found;
     }

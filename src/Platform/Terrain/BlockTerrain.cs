@@ -10,8 +10,9 @@ namespace Platform.Terrain;
 /// front face at z = 0 facing −z, <see cref="Thickness"/> deep along +z. <see cref="Build"/> makes
 /// one <see cref="TerrainBlock"/> object per cell, row by row from the bottom left, raising
 /// <see cref="BlockCreated"/> for each as it is made. Blocks are drawn by chunk objects below this
-/// node (one mesh of <see cref="ChunkBlocks"/>² cells each, face and back in sub-mesh 0, walls of
-/// exposed edges in sub-mesh 1); a chunk whose blocks changed is rebuilt at the next late update.
+/// node (one mesh of <see cref="ChunkBlocks"/>² cells each: front faces in sub-mesh 0, walls of
+/// exposed edges in sub-mesh 1; there is no back face); a chunk whose blocks changed is rebuilt at
+/// the next late update.
 /// </summary>
 public sealed class BlockTerrain : Component
 {
@@ -33,7 +34,7 @@ public sealed class BlockTerrain : Component
     /// <summary>Blocks along each side of one chunk mesh.</summary>
     public int ChunkBlocks { get; set; } = 16;
 
-    /// <summary>Material of the front and back faces.</summary>
+    /// <summary>Material of the front faces.</summary>
     public Material? FaceMaterial { get; set; }
 
     /// <summary>Material of the walls.</summary>
@@ -181,13 +182,13 @@ public sealed class BlockTerrain : Component
 
     private void RebuildChunk(int cx, int cy)
     {
-        var builder = new BlockChunkMesh(BlockSize, Thickness, UvRect ?? new Bounds2D(-Size * 0.5f, Size * 0.5f));
+        var builder = new BlockChunkMesh(-Size * 0.5f, BlockSize, Thickness, UvRect ?? new Bounds2D(-Size * 0.5f, Size * 0.5f));
         int c1 = Math.Min(Columns, (cx + 1) * ChunkBlocks), r1 = Math.Min(Rows, (cy + 1) * ChunkBlocks);
         for (int c = cx * ChunkBlocks; c < c1; c++)
         for (int r = cy * ChunkBlocks; r < r1; r++)
         {
             if (!Solid(c, r)) continue;
-            builder.AddBlock(CellCentre(c, r), !Solid(c - 1, r), !Solid(c + 1, r), !Solid(c, r - 1), !Solid(c, r + 1));
+            builder.AddBlock(c, r, !Solid(c - 1, r), !Solid(c + 1, r), !Solid(c, r - 1), !Solid(c, r + 1));
         }
         var filter = _chunks[cx, cy];
         filter.Mesh = builder.ToMesh(filter.Mesh ?? new Mesh { Name = filter.SceneObject.Name });

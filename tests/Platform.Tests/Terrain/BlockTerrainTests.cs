@@ -34,9 +34,10 @@ public class BlockTerrainTests
         Assert.Equal(new Vector3(4.75f, 0.5f, 0), registered[1].Center);
         Assert.Equal(new Vector3(5.75f, 1.5f, 0), registered[11].Center);
         host.RunFrames(1);
-        // Front and back quads of every block plus the outer walls, 14 cells of edge.
+        // The 5 × 4 grid corners of the front faces, and walls along the 14 outer block edges.
         var chunk = terrain.Transform.GetChild(0).SceneObject.GetComponent<MeshFilter>()!.Mesh!;
-        Assert.Equal(12 * 8 + 14 * 4, chunk.VertexCount);
+        Assert.Equal(5 * 4 + 14 * 4, chunk.VertexCount);
+        Assert.Equal((12 * 6, 14 * 6), (chunk.GetTriangles(0).Length, chunk.GetTriangles(1).Length));
     }
 
     [Theory]
