@@ -37,7 +37,9 @@ public sealed partial class Autoplayer
 
         EnterStage("cutting");
         var terrain = _engine.FindObjectOfType<TerrainStage>();
+        var carver = _engine.FindObjectOfType<CarverStage>();
         if (terrain != null) yield return Until(() => terrain.Ready);
+        else if (carver != null) yield return Until(() => carver.Ready);
         else yield return Until(() => slicer.PathArea > 0f && slicer.OutlineCollider != null && slicer.IsActiveAndEnabled);
         var (min, max) = CutOutExtent(slicer, match.WoodContainer.Position);
         yield return terrain != null ? CarveTerrain(terrain) : CutAround(slicer);

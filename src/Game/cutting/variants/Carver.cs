@@ -162,7 +162,8 @@ public class Carver : Component
         var renderer = tahta.GetComponent<MeshRenderer>();
         if (renderer != null) renderer.Materials = [CompositeMat, CompositeSideMat];
         yield return WaitForEndOfFrame.Instance;
-        var main = new SceneObject(SceneObject.Engine, "MainCollider", tahta.Transform);
+        // A body for the popped pieces to knock against; the painters' rays pass through it to the board.
+        var main = new SceneObject(SceneObject.Engine, "MainCollider", tahta.Transform) { Layer = Physics.IgnoreRaycastLayer };
         main.Transform.LocalPosition = Vector3.Zero;
         main.Transform.Rotation = tahta.Transform.Rotation;
         var source = tahta.GetComponent<MeshFilter>()?.Mesh;
