@@ -10,6 +10,9 @@ public sealed partial class Autoplayer
     /// <summary>Seconds the unlock panel is watched before Next is pressed (its bar fills in 2.5 s).</summary>
     private const float UnlockPanelSeconds = 3f;
 
+    /// <summary>Look-ahead of the drill on the carver's level, whose steering does not hold it on the path.</summary>
+    private const float CarverLookAhead = 0.4f;
+
     private IEnumerator Play()
     {
         UIManager? previous = null;
@@ -42,7 +45,7 @@ public sealed partial class Autoplayer
         else if (carver != null) yield return Until(() => carver.Ready);
         else yield return Until(() => slicer.PathArea > 0f && slicer.OutlineCollider != null && slicer.IsActiveAndEnabled);
         var (min, max) = CutOutExtent(slicer, match.WoodContainer.Position);
-        yield return terrain != null ? CarveTerrain(terrain) : CutAround(slicer);
+        yield return terrain != null ? CarveTerrain(terrain) : carver != null ? CutAround(slicer, CarverLookAhead) : CutAround(slicer);
         yield return PressDone(ui, "cut");
 
         EnterStage("roller");

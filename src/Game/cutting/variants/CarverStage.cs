@@ -20,6 +20,8 @@ public class CarverStage : Component
     public Transform Drill = null!;
     public Transform Outline = null!;
 
+    public const float WasteSeconds = 1.5f;
+
     private Vector3 _target;
     private bool _carving;
 
@@ -49,6 +51,8 @@ public class CarverStage : Component
     private void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
     {
         if (fingerindex != 0 || !Ready || !UIManager.GameManager.isStarted) return;
+        // The drill is placed by the stage flow until the first drag.
+        if (!_carving) _target = Drill.Position;
         _target += new Vector3(delta.X, delta.Y, 0f) * SlicerManager.I.DragSpeed * 1080f / SceneObject.Engine.Screen.Width;
         _carving = true;
     }
@@ -90,7 +94,11 @@ public class CarverStage : Component
         _carving = false;
         Enabled = false;
         UIManager.RollerPainter.SceneObject.SetActive(true);
-        Carver.SetUpPieces(Regions());
+        var pieces = Regions();
+        Carver.SetUpPieces(pieces);
+        // Popped pieces are gone from view by the time the roller comes; its rays must not meet them.
+        foreach (SceneObject piece in pieces)
+            if (piece != Carver.Tahta) SceneObject.Destroy(piece, WasteSeconds);
         var slicer = UIManager.SlicerManager;
         var kept = Carver.Tahta.GetComponent<Sliceable2D>();
         slicer.FinalArea = kept == null ? 0f : MathF.Abs(Platform.Geometry.Polygon2D.SignedArea(kept.WorldOutline));

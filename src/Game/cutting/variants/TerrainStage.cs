@@ -69,6 +69,9 @@ public class TerrainStage : Component
         UIManager.RollerPainter.SceneObject.SetActive(true);
         Steering.Enabled = false;
         UIManager.ScoreCut(Terrain.CalculateArea());
+        // The thrown waste has fallen out of view; the painters' rays must not meet it.
+        foreach (var body in SceneObject.Engine.FindObjectsOfType<RigidBody>())
+            if (!body.IsKinematic && body.SceneObject.Tag == TerrainManager.GroundTag) SceneObject.Destroy(body.SceneObject);
         // The painting stages paint the board's merged mesh: make it the picture's blocks.
         Terrain.Transform.SetParent(Outline, true);
         UIManager.SlicerManager.PieceCombiner.CombineMeshes();
