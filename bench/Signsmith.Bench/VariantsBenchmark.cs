@@ -9,9 +9,10 @@ using Platform.Storage;
 namespace Signsmith.Bench;
 
 /// <summary>
-/// Game logic per frame (headless, no drawing) in the cutting variants: the autoplayer plays the
-/// Terrain level 1 from the start screen to the end card (carving, the break and the falling
-/// waste included), and scripted drags draw 40 lines in the Lines scene. Prints median, 99th
+/// Game logic per frame (headless, no drawing) in the cutting variants: the autoplayer plays
+/// level 1 of the Terrain and of the Carver scene from the start screen to the end card (carving,
+/// the break, stamping, the pieces popping off included), and scripted drags draw 40 lines in
+/// the Lines scene. Prints median, 99th
 /// percentile and worst frame, and the worst frame's stage; fails when a p99 is 4 ms or more.
 /// </summary>
 internal sealed class VariantsBenchmark : IBenchmark
@@ -20,12 +21,13 @@ internal sealed class VariantsBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        bool ok = Terrain();
+        bool ok = Level(Game.Scenes.TerrainScene.Name);
+        ok &= Level(Game.Scenes.CarverScene.Name);
         ok &= Lines();
         return ok ? 0 : 1;
     }
 
-    private static bool Terrain()
+    private static bool Level(string scene)
     {
         DataFolder.Override(Directory.CreateTempSubdirectory("signsmith-bench-").FullName);
         GlobalRandom.InitState(3);
@@ -34,12 +36,12 @@ internal sealed class VariantsBenchmark : IBenchmark
         GameBoot.Configure(host.Engine);
         var autoplay = new Autoplayer(host.Engine, TextWriter.Null, levels: 1);
         host.AfterFrame += autoplay.Step;
-        host.Engine.Scenes.LoadNow(Game.Scenes.TerrainScene.Name);
+        host.Engine.Scenes.LoadNow(scene);
         host.RunFrames(30); // scene build and first frames are load, not play
         var samples = new List<(double Ms, string Stage)>();
         while (!autoplay.Finished && samples.Count < 60_000) samples.Add((Time(host), autoplay.Stage));
         bool won = autoplay.Results.Count > 0 && autoplay.Results[0].Won;
-        return Report($"Terrain level 1 (accuracy {(autoplay.Results.Count > 0 ? autoplay.Results[0].Accuracy : -1)})", samples) && won;
+        return Report($"{scene} level 1 (accuracy {(autoplay.Results.Count > 0 ? autoplay.Results[0].Accuracy : -1)})", samples) && won;
     }
 
     private static bool Lines()

@@ -13,6 +13,9 @@ public sealed partial class Autoplayer
     /// <summary>Look-ahead of the drill on the carver's level, whose steering does not hold it on the path.</summary>
     private const float CarverLookAhead = 0.4f;
 
+    /// <summary>Seconds after the carver's done before the waste picture.</summary>
+    private const float WastePictureSeconds = 0.35f;
+
     private IEnumerator Play()
     {
         UIManager? previous = null;
@@ -47,6 +50,12 @@ public sealed partial class Autoplayer
         var (min, max) = CutOutExtent(slicer, match.WoodContainer.Position);
         yield return terrain != null ? CarveTerrain(terrain) : carver != null ? CutAround(slicer, CarverLookAhead) : CutAround(slicer);
         yield return PressDone(ui, "cut");
+        if (carver != null)
+        {
+            // A picture of the waste popping off the carved board.
+            yield return Seconds(WastePictureSeconds);
+            EndStage("waste");
+        }
 
         EnterStage("roller");
         yield return Until(() => match.RollerINKObject.ActiveInHierarchy && ui.RollerPainter.SceneObject.ActiveInHierarchy);
