@@ -10,6 +10,7 @@ var benchmarks = new Dictionary<string, Func<IBenchmark>>(StringComparer.Ordinal
     ["soak"] = () => new SoakBenchmark(),
     ["variants"] = () => new VariantsBenchmark(),
     ["paint"] = () => new PaintBenchmark(),
+    ["playground"] = () => new PlaygroundBenchmark(),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out Func<IBenchmark>? create))

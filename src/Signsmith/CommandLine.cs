@@ -37,6 +37,7 @@ public static class CommandLine
                 "--levels" => o with { Levels = Int(1) },
                 "--shots" => o with { ShotsDir = Value() },
                 "--gallery" => o with { Gallery = true },
+                "--size" => o with { WindowSize = Size(Value()) },
                 "--verbose" => o with { Verbose = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new CommandLineException($"Unknown option '{a}'."),
@@ -48,6 +49,17 @@ public static class CommandLine
         if (o.Scene != null && !Game.Boot.GameBoot.SceneNames.Contains(o.Scene))
             throw new CommandLineException($"Unknown scene '{o.Scene}'.");
         return o;
+    }
+
+    private static (int Width, int Height) Size(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
+            && w >= 120 && h >= 120 && w <= 8192 && h <= 8192)
+            return (w, h);
+        throw new CommandLineException($"--size needs WIDTHxHEIGHT in pixels (120 to 8192), not '{value}'.");
     }
 }
 

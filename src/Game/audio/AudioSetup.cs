@@ -29,7 +29,7 @@ public static class AudioSetup
         (AudioType.CashRegister, CashClip, 1f, false),
         (AudioType.CollectGold, CollectGoldClip, 0.8f, false),
         (AudioType.SkillOpen, SkillOpenClip, 1f, false),
-        (AudioType.GameMusic, MusicClip, 0.6f, true),
+        (AudioType.GameMusic, MusicClip, 0.12f, true),
     ];
 
     /// <summary>A mixer "Signsmith": Master ("masterVol") over SFX ("effectsMasterVol") and Music ("backgroundMasterVol").</summary>

@@ -20,7 +20,11 @@ public partial class UIManager
     public SceneObject FillBackground = null!;
     public SceneObject UnlockRig = null!;
     public Image UnlockImage = null!;
+    /// <summary>The covered tile before the reveal: the new material, darkened.</summary>
+    public Image? UnlockPreview;
     public Text UnlockHeader = null!;
+    public EndCardSounds? Sounds;
+    public SignKeeper? SignKeeper;
 
     public void InitializeReferenceAccuracy()
     {
@@ -38,6 +42,11 @@ public partial class UIManager
         if (!UnlockProgress.CompletesUnlock(level)) return;
         if (UnlockTable.For(User.Progress.UnclockCount) is not { } reward) return;
         UnlockImage.Sprite = LoadUnlockPicture(reward.ImagePath);
+        if (UnlockPreview != null)
+        {
+            UnlockPreview.Sprite = UnlockImage.Sprite;
+            UnlockPreview.Color = new Color(0.32f, 0.3f, 0.34f);
+        }
         GameManager.OnWinGame += () => User.Progress.UnclockCount++;
         UnlockHeader.Value = reward.Header;
         User.isBumpMap = reward.IsBumpMap;
@@ -46,6 +55,8 @@ public partial class UIManager
     public IEnumerator IEndCardAccuracy()
     {
         yield return new WaitForSeconds(EndCardDelay);
+        if (isAccuracyWin) Sounds?.PlayWin();
+        if (Accuracy > 0) Sounds?.PlayMoney();
         AccuracyFill.DOFillAmount(Accuracy / 100f, 1f).OnUpdate(() =>
         {
             AccuracyText.Value = EndCardNumbers.AccuracyText(AccuracyFill.FillAmount);
@@ -67,6 +78,7 @@ public partial class UIManager
                 if (!UnlockProgress.CompletesUnlock(raisedLevel - 1)) return;
                 FillBackground.SetActive(false);
                 UnlockRig.SetActive(true);
+                Sounds?.PlayUnlock();
             });
     }
 

@@ -10,6 +10,7 @@ public sealed class HudRefs
 {
     public Canvas Canvas = null!;
     public SceneObject StartUI = null!;
+    public GalleryScreen Gallery = null!;
     public SceneObject InGameUI = null!;
     public Animator InGameAnimator = null!;
     public SceneObject SettingsUI = null!;
@@ -45,6 +46,7 @@ public sealed class HudRefs
     public Text UnlockPercentage = null!;
     public SceneObject FillBackground = null!;
     public SceneObject UnlockRig = null!;
+    public Image UnlockPreview = null!;
     public Image UnlockImage = null!;
     public Text UnlockHeader = null!;
 
@@ -92,6 +94,7 @@ public sealed class HudRefs
         ui.UnlockPercentage = UnlockPercentage;
         ui.FillBackground = FillBackground;
         ui.UnlockRig = UnlockRig;
+        ui.UnlockPreview = UnlockPreview;
         ui.UnlockImage = UnlockImage;
         ui.UnlockHeader = UnlockHeader;
     }
