@@ -129,8 +129,12 @@ public partial class UIManager
         GameManager.EndCardCam.SetActive(true);
         GameManager.PainterCam.SetActive(false);
         GameManager.StartCam.SetActive(false);
-        // Last, because a win saves: a save that fails must not keep the end card from showing.
+        PayReward();
         if (isAccuracyWin) GameManager.WinGame();
-        else GameManager.LooseGame();
+        else
+        {
+            GameManager.LooseGame();
+            UserDataManager.Save();
+        }
     }
 }

@@ -40,6 +40,7 @@ public static partial class HudLayout
         BuildUnlockPanel(hud, root);
         BuildSettings(hud, root);
         hud.Gallery = BuildGallery(root, GalleryButton(hud.StartUI.Transform));
+        BuildSaveNotice(hud, root);
         BuildDarkBackground(hud, darkBackgroundPosition ?? new Vector3(0, 0, -4), darkBackgroundSize);
         return hud;
     }
