@@ -47,15 +47,26 @@ public static class SurfaceWelder
                     edges.AddPointsBetween(ids[i], ids[(i + 1) % n], uv[i], uv[(i + 1) % n], ring);
             }
             if (!RemoveSpikes(ring, cornerAt)) continue;
-            rings.Add(ring.Select(r => r.Id).ToArray());
-            result.Add(Rebuild(face, ring, CleanCorner(cornerAt, ring.Count), points));
+            if (!Pinches(ring))
+            {
+                rings.Add(ring.Select(r => r.Id).ToArray());
+                result.Add(Rebuild(face, ring, CleanCorner(cornerAt, ring.Count), points));
+                continue;
+            }
+            foreach (List<(int Id, Vector2 Uv)> loop in SplitAtPinches(ring))
+            {
+                rings.Add(loop.Select(r => r.Id).ToArray());
+                result.Add(Rebuild(face, loop, TurningCorner(loop, points), points));
+            }
         }
         foreach (int[] patch in HoleFiller.Patches(rings))
         {
-            Face like = kept[0].Face;
-            var filler = new Face { material = like.material, vertices = patch.Select(id => points[id]).ToArray(), uv = new System.Numerics.Vector2[patch.Length] };
-            result.Add(filler);
+            var filler = new Face { material = kept[0].Face.material };
+            foreach (List<(int Id, Vector2 Uv)> loop in SplitAtPinches([.. patch.Select(id => (id, Vector2.Zero))]))
+                result.Add(Rebuild(filler, loop, TurningCorner(loop, points), points));
         }
+        result = FoldMender.Mend(result);
+        FanCorners.Choose(result);
         return result;
     }
 
@@ -129,6 +140,53 @@ public static class SurfaceWelder
             i = 0;
         }
         return ring.Count >= 3;
+    }
+
+    // True when the ring passes through one point twice: welding pinched it into two loops.
+    private static bool Pinches(List<(int Id, Vector2 Uv)> ring)
+    {
+        var seen = new HashSet<int>();
+        foreach ((int id, _) in ring)
+            if (!seen.Add(id)) return true;
+        return false;
+    }
+
+    // The simple loops of a pinched ring, each walked as the ring walks it. A loop of two points
+    // goes there and back and encloses nothing; it is left out.
+    internal static List<List<(int Id, Vector2 Uv)>> SplitAtPinches(List<(int Id, Vector2 Uv)> ring)
+    {
+        var loops = new List<List<(int Id, Vector2 Uv)>>();
+        var stack = new List<(int Id, Vector2 Uv)>();
+        var at = new Dictionary<int, int>();
+        foreach ((int Id, Vector2 Uv) point in ring)
+        {
+            if (at.TryGetValue(point.Id, out int start))
+            {
+                // The walk came back to a point it passed: what lies between is a closed loop.
+                var loop = stack.GetRange(start, stack.Count - start);
+                foreach ((int id, _) in loop) at.Remove(id);
+                stack.RemoveRange(start, stack.Count - start);
+                if (loop.Count >= 3) loops.Add(loop);
+            }
+            at[point.Id] = stack.Count;
+            stack.Add(point);
+        }
+        if (stack.Count >= 3) loops.Add(stack);
+        return loops;
+    }
+
+    // A point where the loop turns (its two sides are not in line), so the fan from it makes no
+    // zero-area triangle there; the first point when the loop is all in line.
+    private static int TurningCorner(List<(int Id, Vector2 Uv)> loop, PointGrid points)
+    {
+        int n = loop.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = points[loop[i].Id];
+            Vector3 before = p - points[loop[(i + n - 1) % n].Id], after = points[loop[(i + 1) % n].Id] - p;
+            if (Vector3.Cross(before, after).LengthSquared() > 1e-6f * before.LengthSquared() * after.LengthSquared()) return i;
+        }
+        return 0;
     }
 
     private static Face Rebuild(Face face, List<(int Id, Vector2 Uv)> ring, int start, PointGrid points)
