@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text.Json;
 using Platform.Rendering;
@@ -10,10 +11,12 @@ namespace Platform.Content;
 /// the file kind given by the requested type: textures from ".png", materials from ".mat.json",
 /// sliced sprite sheets from ".png" + ".sprites.json", text and bytes by exact file name.
 /// Loaded assets are shared (cached by path); a missing file gives null, a malformed one an error.
+/// Loads may run on any thread: a file asked for by two threads at once is read once, and the
+/// second caller waits for the first.
 /// </summary>
 public sealed class ResourceStore
 {
-    private readonly Dictionary<string, object> _cache = [];
+    private readonly ConcurrentDictionary<string, Lazy<object>> _cache = new(StringComparer.Ordinal);
 
     /// <summary>A store rooted at a folder.</summary>
     public ResourceStore(string root) => Root = Path.GetFullPath(root);
@@ -62,6 +65,22 @@ public sealed class ResourceStore
     /// <summary>Forgets every cached asset.</summary>
     public void ClearCache() => _cache.Clear();
 
+    /// <summary>
+    /// Forgets the assets cached from one path ("Levels/1/Stencil_2": its texture, sprite sheet
+    /// and material) so their memory can go once nobody holds them; a later load reads the files
+    /// again. Returns whether anything was cached.
+    /// </summary>
+    public bool Release(string path)
+    {
+        bool any = false;
+        foreach (var kind in (ReadOnlySpan<string>)[".png", ".sprites.json", ".mat.json"])
+            any |= _cache.TryRemove(path + kind, out _);
+        return any;
+    }
+
+    /// <summary>Whether an asset of this file name (with its extension) is in the cache.</summary>
+    public bool IsCached(string relativeFile) => _cache.ContainsKey(relativeFile);
+
     /// <summary>Reads a PNG file into a texture (rows flipped to bottom-first).</summary>
     public static Texture2D DecodePng(byte[] png, string name)
     {
@@ -81,12 +100,20 @@ public sealed class ResourceStore
 
     private T? Cached<T>(string relativeFile, Func<string, T> load) where T : class
     {
-        if (_cache.TryGetValue(relativeFile, out var hit)) return (T)hit;
+        if (_cache.TryGetValue(relativeFile, out var hit)) return (T)hit.Value;
         var full = FullPath(relativeFile);
         if (!File.Exists(full)) return null;
-        var value = load(full);
-        _cache[relativeFile] = value;
-        return value;
+        var entry = _cache.GetOrAdd(relativeFile, _ => new Lazy<object>(() => load(full), LazyThreadSafetyMode.ExecutionAndPublication));
+        try
+        {
+            return (T)entry.Value;
+        }
+        catch
+        {
+            // A malformed file is not remembered: every load reports it again.
+            _cache.TryRemove(KeyValuePair.Create(relativeFile, entry));
+            throw;
+        }
     }
 
     private static Texture2D LoadPng(string full, string name) => DecodePng(File.ReadAllBytes(full), name);
