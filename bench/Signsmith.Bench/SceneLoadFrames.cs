@@ -17,6 +17,7 @@ internal sealed class SceneLoadFrames
     private readonly List<string> _lines = [];
     private Platform.Core.Scene? _scene;
     private bool _drawNext;
+    private int _framesSinceLoad = -1;
     private double? _firstFrameMs;
     private double? _gameActiveMs;
 
@@ -29,6 +30,11 @@ internal sealed class SceneLoadFrames
     public void AfterFrame()
     {
         var stats = _host.Stats;
+        if (_framesSinceLoad >= 0 && ++_framesSinceLoad == 60)
+        {
+            _framesSinceLoad = -1;
+            _lines.Add($"  GPU textures 60 frames later: {_host.Renderer.Scene.GpuResidency.textures}");
+        }
         if (_drawNext)
         {
             _drawNext = false;
@@ -38,8 +44,9 @@ internal sealed class SceneLoadFrames
         if (ReferenceEquals(scene, _scene)) return;
         _scene = scene;
         if (scene.Name != Game.Scenes.GameScene.Name) return;
-        _lines.Add(Line("scene load to \"Game\"", stats));
+        _lines.Add(Line("scene load to \"Game\"", stats) + $", GPU textures before {_host.Renderer.Scene.GpuResidency.textures}");
         _drawNext = true;
+        _framesSinceLoad = 0;
     }
 
     public void Print()

@@ -60,6 +60,7 @@ public sealed class DesktopHost : IDisposable
             throw;
         }
         Engine.Draw += OnDraw;
+        Engine.Scenes.SceneActivated += _ => Renderer.Scene.SceneChanged();
         UpdateScreenSize();
     }
 
