@@ -53,13 +53,28 @@ public static class LevelResources
         {
             var (sprite, blue) = StencilSprite(store, cycle);
             var cell1 = CutCell(sprite.Texture, sprite, "Stencil_1/" + sprite.Name);
-            var cell2 = CutCell(Sheet(store, cycle, 2), sprite, "Stencil_2/" + sprite.Name);
-            var cell3 = CutCell(Sheet(store, cycle, 3), sprite, "Stencil_3/" + sprite.Name);
+            var cell2 = SheetCell(store, cycle, 2, sprite);
+            var cell3 = SheetCell(store, cycle, 3, sprite);
             return new LevelAssets(board, sprite, blue, cell1, cell2, cell3);
         }
         finally
         {
             for (int sheet = 1; sheet <= 3; sheet++) store.Release($"Levels/{cycle.Folder}/Stencil_{sheet}");
+        }
+    }
+
+    // The sprite's cell of another sheet, decoded without keeping that sheet as a texture.
+    private static Texture2D SheetCell(ResourceStore store, LevelCycle cycle, int sheetNumber, Sprite cell)
+    {
+        var region = new RectInt((int)cell.Rect.X, (int)cell.Rect.Y, (int)cell.Rect.Width, (int)cell.Rect.Height);
+        try
+        {
+            return store.LoadTextureRegion($"Levels/{cycle.Folder}/Stencil_{sheetNumber}", region, $"Stencil_{sheetNumber}/{cell.Name}")
+                ?? throw new ContentException($"Level {cycle.CycleLevel}: sheet \"Levels/{cycle.Folder}/Stencil_{sheetNumber}\" is missing.");
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ContentException($"Level {cycle.CycleLevel}: {e.Message}", e);
         }
     }
 

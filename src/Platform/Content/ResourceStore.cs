@@ -81,17 +81,34 @@ public sealed class ResourceStore
     /// <summary>Whether an asset of this file name (with its extension) is in the cache.</summary>
     public bool IsCached(string relativeFile) => _cache.ContainsKey(relativeFile);
 
+    /// <summary>
+    /// A rectangle of a texture ("path" + ".png"; x, y from the bottom-left corner, as sprite rects
+    /// are) read straight from the file into a texture of its own, or null when the file is missing.
+    /// Nothing is cached: for a small part of a large sheet that is not wanted whole.
+    /// </summary>
+    public Texture2D? LoadTextureRegion(string path, RectInt region, string name)
+    {
+        var full = FullPath(path + ".png");
+        if (!File.Exists(full)) return null;
+        return Decode(File.ReadAllBytes(full), name, region);
+    }
+
     /// <summary>Reads a PNG file into a texture (rows flipped to bottom-first).</summary>
-    public static Texture2D DecodePng(byte[] png, string name)
+    public static Texture2D DecodePng(byte[] png, string name) => Decode(png, name, null);
+
+    private static Texture2D Decode(byte[] png, string name, RectInt? region)
     {
         var img = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
-        var tex = new Texture2D(img.Width, img.Height, name);
+        var r = region ?? new RectInt(0, 0, img.Width, img.Height);
+        if (r.X < 0 || r.Y < 0 || r.Width <= 0 || r.Height <= 0 || r.X + r.Width > img.Width || r.Y + r.Height > img.Height)
+            throw new InvalidDataException($"Region {r} lies outside '{name}' ({img.Width}x{img.Height}).");
+        var tex = new Texture2D(r.Width, r.Height, name);
         var px = tex.Pixels;
-        for (int y = 0; y < img.Height; y++)
+        for (int y = 0; y < r.Height; y++)
         {
-            int src = (img.Height - 1 - y) * img.Width * 4;
-            int dst = y * img.Width;
-            for (int x = 0; x < img.Width; x++, src += 4)
+            int src = ((img.Height - 1 - (r.Y + y)) * img.Width + r.X) * 4;
+            int dst = y * r.Width;
+            for (int x = 0; x < r.Width; x++, src += 4)
                 px[dst + x] = new Rgba32(img.Data[src], img.Data[src + 1], img.Data[src + 2], img.Data[src + 3]);
         }
         tex.Apply();

@@ -62,6 +62,32 @@ public class ResourceStoreTests : IDisposable
         Assert.False(store.Release("Missing"));
     }
 
+    [Theory]
+    [InlineData(0, 0, 8, 4)]
+    [InlineData(5, 1, 3, 2)]
+    [InlineData(0, 3, 1, 1)]
+    public void A_region_read_from_the_file_matches_those_texels_of_the_whole_texture(int x, int y, int w, int h)
+    {
+        var store = StoreWithSheet();
+
+        var region = store.LoadTextureRegion("Sheet", new RectInt(x, y, w, h), "cell")!;
+
+        Assert.Equal(store.LoadTexture("Sheet")!.GetPixels(x, y, w, h), region.Pixels);
+        Assert.Equal((w, h, "cell"), (region.Width, region.Height, region.Name));
+        store.Release("Sheet");
+        store.LoadTextureRegion("Sheet", new RectInt(x, y, w, h), "cell");
+        Assert.False(store.IsCached("Sheet.png"));
+    }
+
+    [Fact]
+    public void A_region_outside_the_picture_is_an_error_and_a_missing_file_gives_null()
+    {
+        var store = StoreWithSheet();
+
+        Assert.Throws<InvalidDataException>(() => store.LoadTextureRegion("Sheet", new RectInt(6, 0, 4, 4), "cell"));
+        Assert.Null(store.LoadTextureRegion("Missing", new RectInt(0, 0, 1, 1), "cell"));
+    }
+
     [Fact]
     public void A_malformed_file_fails_every_load_until_it_is_mended()
     {
