@@ -21,7 +21,7 @@ public static class LevelResources
         {
             sprites = store.LoadAllSprites(sheet) ?? throw new ContentException($"Level {cycle.CycleLevel}: stencil sheet \"{sheet}\" is missing.");
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or ContentFileException)
         {
             throw new ContentException($"Level {cycle.CycleLevel}: {e.Message}", e);
         }
@@ -72,7 +72,7 @@ public static class LevelResources
             return store.LoadTextureRegion($"Levels/{cycle.Folder}/Stencil_{sheetNumber}", region, $"Stencil_{sheetNumber}/{cell.Name}")
                 ?? throw new ContentException($"Level {cycle.CycleLevel}: sheet \"Levels/{cycle.Folder}/Stencil_{sheetNumber}\" is missing.");
         }
-        catch (InvalidDataException e)
+        catch (ContentFileException e)
         {
             throw new ContentException($"Level {cycle.CycleLevel}: {e.Message}", e);
         }

@@ -17,24 +17,39 @@ internal sealed class DesktopInput
     private readonly HashSet<KeyboardKey> _pressed = [];
     private readonly Dictionary<int, Vector2> _touches = [];
     private readonly List<int> _lifted = [];
-    private bool _mouseDown;
+    private bool _mouseDown, _rightDown, _middleDown;
     private Vector2? _lastMouse;
 
     public void Poll(InputSystem input, int screenHeight)
     {
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) input.EnqueueScroll(wheel);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel.X != 0 || wheel.Y != 0) input.EnqueueScroll(new Vector2(wheel.X, wheel.Y));
+        PollButton(input, Platform.Input.MouseButton.Right, Raylib_cs.MouseButton.Right, ref _rightDown);
+        PollButton(input, Platform.Input.MouseButton.Middle, Raylib_cs.MouseButton.Middle, ref _middleDown);
         int touchCount = Raylib.GetTouchPointCount();
         if (touchCount > 0 || _touches.Count > 0) PollTouches(input, touchCount, screenHeight);
         else PollMouse(input, screenHeight);
         PollKeys(input);
     }
 
+    private static void PollButton(InputSystem input, Platform.Input.MouseButton button, Raylib_cs.MouseButton raw, ref bool held)
+    {
+        bool down = Raylib.IsMouseButtonDown(raw);
+        bool pressed = Raylib.IsMouseButtonPressed(raw);
+        if (down != held) input.EnqueueMouseButton(button, down);
+        else if (!down && pressed)
+        {
+            input.EnqueueMouseButton(button, true);
+            input.EnqueueMouseButton(button, false);
+        }
+        held = down;
+    }
+
     private void PollMouse(InputSystem input, int screenHeight)
     {
         var raw = Raylib.GetMousePosition();
         var p = new Vector2(raw.X, screenHeight - raw.Y);
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         if (down && !_mouseDown) input.Enqueue(new PointerEvent(0, PointerPhase.Down, p));
         else if (_lastMouse != p) input.Enqueue(new PointerEvent(0, PointerPhase.Move, p));
         if (!down && _mouseDown) input.Enqueue(new PointerEvent(0, PointerPhase.Up, p));
@@ -72,6 +87,8 @@ internal sealed class DesktopInput
     {
         _pressed.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)k);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && !char.IsSurrogate((char)Math.Min(c, 0xFFFF))) input.EnqueueText(char.ConvertFromUtf32(c));
         var map = KeyMap.All;
         for (int i = 0; i < map.Length; i++)
         {

@@ -10,9 +10,9 @@ namespace Platform.Content;
 /// Loads content by path relative to the content root ("Mats/1", "Levels/1/Stencil_1"), with
 /// the file kind given by the requested type: textures from ".png", materials from ".mat.json",
 /// sliced sprite sheets from ".png" + ".sprites.json", text and bytes by exact file name.
-/// Loaded assets are shared (cached by path); a missing file gives null, a malformed one an error.
-/// Loads may run on any thread: a file asked for by two threads at once is read once, and the
-/// second caller waits for the first.
+/// Loaded assets are shared (cached by path); a missing file gives null, a malformed one a
+/// <see cref="ContentFileException"/> naming the file. Loads may run on any thread: a file asked
+/// for by two threads at once is read once, and the second caller waits for the first.
 /// </summary>
 public sealed class ResourceStore
 {
@@ -83,14 +83,14 @@ public sealed class ResourceStore
 
     /// <summary>
     /// A rectangle of a texture ("path" + ".png"; x, y from the bottom-left corner, as sprite rects
-    /// are) read straight from the file into a texture of its own, or null when the file is missing.
-    /// Nothing is cached: for a small part of a large sheet that is not wanted whole.
+    /// are) read straight from the file into a texture of its own, or null when the file is missing;
+    /// a region outside the picture is a <see cref="ContentFileException"/>. Nothing is cached: for a small part of a large sheet that is not wanted whole.
     /// </summary>
     public Texture2D? LoadTextureRegion(string path, RectInt region, string name)
     {
         var full = FullPath(path + ".png");
         if (!File.Exists(full)) return null;
-        return Decode(File.ReadAllBytes(full), name, region);
+        return Reported(path + ".png", () => Decode(File.ReadAllBytes(full), name, region));
     }
 
     /// <summary>Reads a PNG file into a texture (rows flipped to bottom-first).</summary>
@@ -120,7 +120,7 @@ public sealed class ResourceStore
         if (_cache.TryGetValue(relativeFile, out var hit)) return (T)hit.Value;
         var full = FullPath(relativeFile);
         if (!File.Exists(full)) return null;
-        var entry = _cache.GetOrAdd(relativeFile, _ => new Lazy<object>(() => load(full), LazyThreadSafetyMode.ExecutionAndPublication));
+        var entry = _cache.GetOrAdd(relativeFile, _ => new Lazy<object>(() => Reported(relativeFile, () => load(full)), LazyThreadSafetyMode.ExecutionAndPublication));
         try
         {
             return (T)entry.Value;
@@ -130,6 +130,18 @@ public sealed class ResourceStore
             // A malformed file is not remembered: every load reports it again.
             _cache.TryRemove(KeyValuePair.Create(relativeFile, entry));
             throw;
+        }
+    }
+
+    private static T Reported<T>(string relativeFile, Func<T> load)
+    {
+        try
+        {
+            return load();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw ContentFileException.For(relativeFile, e);
         }
     }
 

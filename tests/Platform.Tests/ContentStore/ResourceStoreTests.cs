@@ -84,7 +84,7 @@ public class ResourceStoreTests : IDisposable
     {
         var store = StoreWithSheet();
 
-        Assert.Throws<InvalidDataException>(() => store.LoadTextureRegion("Sheet", new RectInt(6, 0, 4, 4), "cell"));
+        Assert.Contains("Sheet.png", Assert.Throws<ContentFileException>(() => store.LoadTextureRegion("Sheet", new RectInt(6, 0, 4, 4), "cell")).Message, StringComparison.Ordinal);
         Assert.Null(store.LoadTextureRegion("Missing", new RectInt(0, 0, 1, 1), "cell"));
     }
 
