@@ -8,8 +8,8 @@ namespace Platform.Desktop.Input;
 /// Turns raylib's polled input into engine input events once per frame. The left mouse button
 /// is pointer 0 (moves are sent while up too, for hover); touch points are pointers 1 + their
 /// touch id, and while any touch is down the mouse is ignored (the system mirrors touches onto
-/// it). Positions flip to the engine's bottom-left origin. Keys are sent on transitions; a key
-/// pressed and released between two polls still arrives as a down and an up.
+/// it). Mouse events are marked as such. Positions flip to the engine's bottom-left origin. A
+/// button or key pressed and released between two polls still arrives as a down and an up.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -35,18 +35,38 @@ internal sealed class DesktopInput
         var raw = Raylib.GetMousePosition();
         var p = new Vector2(raw.X, screenHeight - raw.Y);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down && !_mouseDown) input.Enqueue(new PointerEvent(0, PointerPhase.Down, p));
-        else if (_lastMouse != p) input.Enqueue(new PointerEvent(0, PointerPhase.Move, p));
-        if (!down && _mouseDown) input.Enqueue(new PointerEvent(0, PointerPhase.Up, p));
-        _mouseDown = down;
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool moved = _lastMouse != p;
+        // The edges catch what the held state alone misses: a click, or a release and a new
+        // press, that both fell between two polls.
+        if (_mouseDown && released && pressed)
+        {
+            Mouse(input, PointerPhase.Up, _lastMouse ?? p);
+            _mouseDown = false;
+        }
+        if (!_mouseDown && (down || pressed))
+        {
+            Mouse(input, PointerPhase.Down, p);
+            _mouseDown = true;
+        }
+        else if (moved) Mouse(input, PointerPhase.Move, p);
+        if (_mouseDown && !down)
+        {
+            Mouse(input, PointerPhase.Up, p);
+            _mouseDown = false;
+        }
         _lastMouse = p;
     }
+
+    private static void Mouse(InputSystem input, PointerPhase phase, Vector2 p) =>
+        input.Enqueue(new PointerEvent(0, phase, p, IsMouse: true));
 
     private void PollTouches(InputSystem input, int count, int screenHeight)
     {
         if (_mouseDown)
         {
-            input.Enqueue(new PointerEvent(0, PointerPhase.Up, _lastMouse ?? Vector2.Zero));
+            Mouse(input, PointerPhase.Up, _lastMouse ?? Vector2.Zero);
             _mouseDown = false;
         }
         _lifted.Clear();
