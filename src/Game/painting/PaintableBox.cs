@@ -105,7 +105,11 @@ public class PaintableBox : Component
     public void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
     {
         if (fingerindex != 0) return;
-        targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ReferenceWidth / Screen.Width;
+        // A mouse puts the can under the cursor; a touch drags it relatively.
+        if (Gestures.IsMouse(fingerindex) && CursorPlane.TryHitInParent(fingerpos, Spray, out var under))
+            targetPos = new Vector3(under.X, under.Y, targetPos.Z);
+        else
+            targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ReferenceWidth / Screen.Width;
         targetPos.X = Math.Clamp(targetPos.X, initialTargetPos.X - XBoundMin, initialTargetPos.X + XBoundMax);
         targetPos.Y = Math.Clamp(targetPos.Y, initialTargetPos.Y - YBoundMin, initialTargetPos.Y + YBoundMax);
         var viewport = MainCam.WorldToViewportPoint(Transform.TransformPoint(targetPos));
