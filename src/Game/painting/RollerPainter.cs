@@ -43,6 +43,7 @@ public class RollerPainter : Component, IGuiDrawer
     {
         this.brush = brush;
         rollerMeshRend.OwnMaterial().Color = brush.Color;
+        foreach (var b in BrushObjects) SwatchMark.Set(b.ButtonBase, b.Brush == brush);
     }
 
     protected override void OnStart()
