@@ -17,6 +17,7 @@ internal sealed class DesktopInput
     private readonly HashSet<KeyboardKey> _pressed = [];
     private readonly Dictionary<int, Vector2> _touches = [];
     private readonly List<int> _lifted = [];
+    private readonly X11ButtonEdges? _serverEdges = OperatingSystem.IsLinux() ? new X11ButtonEdges() : null;
     private bool _mouseDown;
     private Vector2? _lastMouse;
 
@@ -24,13 +25,15 @@ internal sealed class DesktopInput
     {
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.EnqueueScroll(wheel);
+        // Drained every poll, so clicks made while touches were down are never replayed later.
+        var (presses, releases) = _serverEdges?.Take() ?? (0, 0);
         int touchCount = Raylib.GetTouchPointCount();
         if (touchCount > 0 || _touches.Count > 0) PollTouches(input, touchCount, screenHeight);
-        else PollMouse(input, screenHeight);
+        else PollMouse(input, screenHeight, presses > 0 && releases > 0);
         PollKeys(input);
     }
 
-    private void PollMouse(InputSystem input, int screenHeight)
+    private void PollMouse(InputSystem input, int screenHeight, bool serverClicked)
     {
         var raw = Raylib.GetMousePosition();
         var p = new Vector2(raw.X, screenHeight - raw.Y);
@@ -39,13 +42,16 @@ internal sealed class DesktopInput
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         bool moved = _lastMouse != p;
         // The edges catch what the held state alone misses: a click, or a release and a new
-        // press, that both fell between two polls.
-        if (_mouseDown && released && pressed)
+        // press, that both fell between two polls. The window library may keep no trace of such
+        // a click at all; the X server's count of them does.
+        bool over = raw.X >= 0 && raw.Y >= 0 && raw.X < Raylib.GetScreenWidth() && raw.Y < Raylib.GetScreenHeight();
+        bool missed = serverClicked && over;
+        if (_mouseDown && (released && pressed || down && missed))
         {
             Mouse(input, PointerPhase.Up, _lastMouse ?? p);
             _mouseDown = false;
         }
-        if (!_mouseDown && (down || pressed))
+        if (!_mouseDown && (down || pressed || missed))
         {
             Mouse(input, PointerPhase.Down, p);
             _mouseDown = true;
