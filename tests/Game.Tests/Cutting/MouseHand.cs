@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Autoplay;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering;
@@ -39,25 +40,14 @@ internal sealed class MouseHand(HeadlessHost host)
     }
 
     /// <summary>Moves through the points (a polyline) at an even speed, taking <paramref name="seconds"/>.</summary>
-    public void Stroke(IReadOnlyList<Vector2> points, float seconds, Action? everyFrame = null)
+    public void Stroke(IReadOnlyList<Vector2> points, float seconds)
     {
-        float length = 0f;
-        for (int i = 1; i < points.Count; i++) length += Vector2.Distance(points[i - 1], points[i]);
+        Vector2[] path = [.. points];
+        float length = Autoplayer.PolylineLength(path);
         int frames = Math.Max(1, (int)(seconds * 60f));
-        int leg = 1;
-        float legStart = 0f;
         for (int f = 1; f <= frames; f++)
         {
-            float along = length * f / frames;
-            while (leg < points.Count - 1 && legStart + Vector2.Distance(points[leg - 1], points[leg]) < along)
-            {
-                legStart += Vector2.Distance(points[leg - 1], points[leg]);
-                leg++;
-            }
-            float span = Vector2.Distance(points[leg - 1], points[leg]);
-            var p = span > 0f ? Vector2.Lerp(points[leg - 1], points[leg], Math.Clamp((along - legStart) / span, 0f, 1f)) : points[leg];
-            MoveTo(p + Wobble());
-            everyFrame?.Invoke();
+            MoveTo(Autoplayer.PointAlong(path, length * f / frames) + Wobble());
         }
     }
 
