@@ -45,7 +45,7 @@ public static class CommandLine
         if (o.Screenshot != null && o.Headless) throw new CommandLineException("--screenshot needs a window; drop --headless.");
         if (o.ShotsDir != null && o.Headless) throw new CommandLineException("--shots needs a window; drop --headless.");
         if ((o.Levels != null || o.ShotsDir != null) && !o.Autoplay) throw new CommandLineException("--levels and --shots go with --autoplay.");
-        if (o.Scene != null && o.Scene != "Opening" && o.Scene != "Game" && o.Scene != "Solids")
+        if (o.Scene != null && !Game.Boot.GameBoot.SceneNames.Contains(o.Scene))
             throw new CommandLineException($"Unknown scene '{o.Scene}'.");
         return o;
     }

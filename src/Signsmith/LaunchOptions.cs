@@ -32,4 +32,9 @@ public sealed record LaunchOptions
           --verbose          also print engine log lines to stderr
           --help             show this text
         """;
+
+    /// <summary>The usage text with the scenes a run may start in.</summary>
+    public static string HelpText() =>
+        Usage + "\nScenes: " + string.Join(", ", Game.Boot.GameBoot.SceneNames) + "\n" +
+        string.Concat(Game.Scenes.Workshop.Scenes.Select(w => $"  {w.Name,-18} {w.Blurb}\n"));
 }

@@ -5,7 +5,7 @@ try
     var options = CommandLine.Parse(args);
     if (options.Help)
     {
-        Console.WriteLine(LaunchOptions.Usage);
+        Console.WriteLine(LaunchOptions.HelpText());
         return 0;
     }
     return App.Run(options);

@@ -16,6 +16,10 @@ public static class GameBoot
     /// <summary>The level the game scene sets up when it is started without the opening scene.</summary>
     public static int TestLevel { get; set; } = 1;
 
+    /// <summary>Every scene a run may start in, in build order.</summary>
+    public static IReadOnlyList<string> SceneNames =>
+        [OpeningScene.Name, GameScene.Name, SolidsScene.Name, .. Workshop.Scenes.Select(w => w.Name)];
+
     public static void Configure(Engine engine)
     {
         LumoraSceneManager.ResetListeners();
@@ -24,6 +28,7 @@ public static class GameBoot
         engine.Scenes.Register(OpeningScene.Name, OpeningScene.Build);
         engine.Scenes.Register(GameScene.Name, GameScene.Build);
         engine.Scenes.Register(SolidsScene.Name, SolidsScene.Build);
+        foreach (var w in Workshop.Scenes) engine.Scenes.Register(w.Name, w.Build);
         var fonts = Path.Combine(ResourceStore.Default.Root, "Fonts");
         var font = Directory.Exists(fonts) ? Directory.GetFiles(fonts, "*.ttf").OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault() : null;
         FontAsset.Default = font != null ? new FontAsset(font) : null;

@@ -78,6 +78,7 @@ public static partial class HudLayout
         hintPill.ShadowOffset = Drop;
         Caption("HintLabel", hintPill.Transform, Center, new(560, 120), Vector2.Zero, "TAP TO PLAY", 56, Color.White).ShadowOffset = new(0, -4);
         hud.TapToPlayText = hint;
+        BuildWorkshopMenu(screen);
     }
 
     private static void BuildInGame(HudRefs hud, Transform root)

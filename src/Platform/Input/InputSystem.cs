@@ -87,8 +87,19 @@ public sealed class InputSystem
             if (!f.MovedThisFrame) Gestures.RaiseStationary(f.Index, f.Position, now - f.StationarySince);
     }
 
+    /// <summary>True when the primary pointer (pointer 0: the mouse, or the first touch) is down.</summary>
+    public bool PrimaryHeld => FindByPointer(0) != null;
+
+    /// <summary>True in the frame the primary pointer went down (a press and release in one frame counts).</summary>
+    public bool PrimaryDownThisFrame { get; private set; }
+
+    /// <summary>True in the frame the primary pointer went up.</summary>
+    public bool PrimaryUpThisFrame { get; private set; }
+
     internal void EndFrame()
     {
+        PrimaryDownThisFrame = false;
+        PrimaryUpThisFrame = false;
         _downThisFrame.Clear();
         _upThisFrame.Clear();
     }
@@ -102,6 +113,7 @@ public sealed class InputSystem
         {
             case PointerPhase.Down:
                 if (finger != null) return;
+                if (e.PointerId == 0) PrimaryDownThisFrame = true;
                 finger = new Finger(NextIndex(), e.PointerId, e.Position, now, e.IsMouse);
                 _fingers.Add(finger);
                 Gestures.RaiseDown(finger.Index, e.Position);
@@ -125,6 +137,7 @@ public sealed class InputSystem
                     Gestures.RaiseDragMove(finger.Index, e.Position, d);
                 }
                 _fingers.Remove(finger);
+                if (e.PointerId == 0) PrimaryUpThisFrame = true;
                 Gestures.RaiseUp(finger.Index, e.Position, now - finger.DownTime);
                 break;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using Platform.Core;
 using Platform.Geometry;
 
@@ -20,6 +21,12 @@ public abstract class Collider2D : Component
 
     /// <summary>True when the circle (world x-y) overlaps the shape's area; touching does not count.</summary>
     public abstract bool OverlapsCircle(Vector2 worldCenter, float radius);
+
+    /// <summary>Increases whenever the collider's local shape changes.</summary>
+    internal virtual int ShapeVersion => 0;
+
+    /// <summary>Adds the physics shapes of the collider (local x-y) for a <see cref="Rigidbody2D"/> on its object.</summary>
+    internal virtual void AddShapes(List<Shape> into, float density) { }
 
     /// <inheritdoc/>
     protected override void OnEnable() => Registry.For(SceneObject.Engine).Add(this);

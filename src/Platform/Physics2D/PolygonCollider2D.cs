@@ -1,4 +1,6 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using Platform.Geometry;
 using Platform.Rendering;
 
@@ -101,6 +103,27 @@ public sealed class PolygonCollider2D : Collider2D
             if (TouchesEdges(path, worldCenter, radius)) return true;
         }
         return inside;
+    }
+
+    internal override int ShapeVersion => Version;
+
+    // The physics engine takes convex pieces only: each path goes in as its triangles.
+    internal override void AddShapes(List<Shape> into, float density)
+    {
+        foreach (Vector2[] path in _paths)
+        {
+            if (path.Length < 3) continue;
+            int[] tris = Triangulator.Triangulate(path);
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                Vector2 a = path[tris[i]], b = path[tris[i + 1]], c = path[tris[i + 2]];
+                float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+                if (MathF.Abs(cross) < 1e-5f) continue;
+                if (cross < 0) (b, c) = (c, b);
+                var verts = new Vertices { new(a.X, a.Y), new(b.X, b.Y), new(c.X, c.Y) };
+                into.Add(new PolygonShape(verts, density));
+            }
+        }
     }
 
     private static bool TouchesEdges(Vector2[] path, Vector2 c, float radius)

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.UI;
+using static Game.Scenes.SceneKit;
+
+namespace Game.Scenes;
+
+/// <summary>What every workshop scene shows: its title, a hint, and a "Back" button to the game.</summary>
+public static class WorkshopKit
+{
+    public static Canvas Frame(string title, string hint)
+    {
+        var canvas = Canvas("Canvas", 10);
+        var root = canvas.Transform;
+        Label("Title", root, new(0.5f, 0.95f), new(900, 90), Vector2.Zero, title, 64, Cream).ShadowOffset = new(0, -6);
+        Label("Hint", root, new(0.5f, 0.89f), new(980, 70), Vector2.Zero, hint, 38, Cream.WithAlpha(0.9f));
+        var back = Panel("BackButton", root, new(0f, 1f), new(200, 96), new(130, -80), Cream, 48);
+        back.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        Label("BackLabel", back.Transform, new(0.5f, 0.5f), new(180, 80), Vector2.Zero, "Back", 40, Ink);
+        var button = back.SceneObject.Add<ButtonBase>(b => b.AnimationObject = back.Transform);
+        back.SceneObject.Add<BackToGame>(g => g.Button = button);
+        return canvas;
+    }
+}
+
+/// <summary>Loads the game scene when its button is clicked.</summary>
+public sealed class BackToGame : Component
+{
+    public ButtonBase Button = null!;
+
+    protected override void OnStart() => Button.OnClickEvent += () => SceneObject.Engine.Scenes.LoadScene(GameScene.Name);
+}
