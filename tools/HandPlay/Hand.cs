@@ -30,8 +30,7 @@ internal sealed class Hand(Window window, string dataDir, Options options)
             Spray();
             Picture("spray" + stencil);
             if (!PressDone()) return Lost("no done button after spraying", guide.Count, drillSeen);
-            Thread.Sleep(2800);
-            if (FindDone(Xdo.Screenshot(window)) == null) break;
+            if (!AnotherStencil(before)) break;
         }
         var after = WaitForPay(before);
         Picture("endcard");
@@ -109,8 +108,11 @@ internal sealed class Hand(Window window, string dataDir, Options options)
     private void Spray()
     {
         var shot = Xdo.Screenshot(window);
-        var card = Blob.Find(shot, (x, y) => StencilCard(shot[x, y]), 3000).FirstOrDefault();
-        var (x0, y0, x1, y1) = card != null ? (card.MinX, card.MinY, card.MaxX, card.MaxY) : SignBox(shot);
+        // A striped card falls apart into many patches; the card is all of them together.
+        var parts = Blob.Find(shot, (x, y) => StencilCard(shot[x, y]), 500);
+        var (x0, y0, x1, y1) = parts.Count > 0
+            ? (parts.Min(b => b.MinX), parts.Min(b => b.MinY), parts.Max(b => b.MaxX), parts.Max(b => b.MaxY))
+            : SignBox(shot);
         float mx = (x1 - x0) * 0.1f, my = (y1 - y0) * 0.1f;
         var zig = Strokes.Zigzag(x0 + mx, y0 + my, x1 - mx, y1 - my, 5);
         Xdo.Drag(window, _strokes.Along(zig, 10f), holdFirst: 0.7f);
@@ -141,6 +143,24 @@ internal sealed class Hand(Window window, string dataDir, Options options)
             if (done != null)
             {
                 Xdo.Click(window, done.Center);
+                return true;
+            }
+            Thread.Sleep(300);
+        }
+        return false;
+    }
+
+    // After a spray's done either the next card comes with the done button again, or the level ends and pays.
+    private bool AnotherStencil((int level, int money)? before)
+    {
+        Thread.Sleep(1500);
+        var until = DateTime.UtcNow.AddSeconds(8);
+        while (DateTime.UtcNow < until)
+        {
+            if (SaveFile.Read(dataDir) is { } now && now.money != (before?.money ?? 0)) return false;
+            if (FindDone(Xdo.Screenshot(window)) != null)
+            {
+                Thread.Sleep(600);
                 return true;
             }
             Thread.Sleep(300);

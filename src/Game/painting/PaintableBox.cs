@@ -130,8 +130,9 @@ public class PaintableBox : Component
     public void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
     {
         if (fingerindex != 0) return;
-        // A mouse puts the can under the cursor; a touch drags it relatively.
-        if (Gestures.IsMouse(fingerindex) && CursorPlane.TryHitInParent(fingerpos, Spray, out var under))
+        // A mouse puts the can straight over the pad point under the cursor, where its spray lands;
+        // a touch drags it relatively.
+        if (Gestures.IsMouse(fingerindex) && CursorPlane.TryHitInParent(fingerpos, Spray, out var under, PadBackgorund.Position.Z))
             targetPos = new Vector3(under.X, under.Y, targetPos.Z);
         else
             targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ReferenceWidth / Screen.Width;

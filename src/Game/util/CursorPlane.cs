@@ -29,13 +29,16 @@ namespace Tovin.Utils
         }
 
         /// <summary>
-        /// The cursor's point on the plane of <paramref name="node"/> (its world depth), in the
-        /// space of the node's parent, keeping the node's own local z; false as for <see cref="TryHit"/>.
+        /// The cursor's point on the plane z = <paramref name="planeZ"/> (by default the node's own
+        /// world depth), in the space of the node's parent, keeping the node's own local z; false as
+        /// for <see cref="TryHit"/>. A node above a surface placed this way sits straight over the
+        /// surface point the cursor shows.
         /// </summary>
-        public static bool TryHitInParent(Vector2 screen, Transform node, out Vector3 local)
+        public static bool TryHitInParent(Vector2 screen, Transform node, out Vector3 local, float? planeZ = null)
         {
             local = node.LocalPosition;
-            if (!TryHit(screen, node.Position.Z, out var world)) return false;
+            if (!TryHit(screen, planeZ ?? node.Position.Z, out var world)) return false;
+            world.Z = node.Position.Z;
             var p = node.Parent?.InverseTransformPoint(world) ?? world;
             local = new Vector3(p.X, p.Y, local.Z);
             return true;

@@ -37,7 +37,7 @@ public class ToolsUnderTheMouseTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void The_roller_and_the_can_come_to_rest_under_the_cursor(bool roller, float dx, float dy)
+    public void The_roller_and_the_cans_spray_come_to_rest_under_the_cursor(bool roller, float dx, float dy)
     {
         Transform tool;
         if (roller)
@@ -52,7 +52,9 @@ public class ToolsUnderTheMouseTests : IDisposable
         }
         Vector2 cursor = MouseDrag(_stage.ScreenOf(tool.Position), new Vector2(dx, dy), 12);
 
-        Vector2 at = _stage.ScreenOf(tool.Position);
-        Assert.True(Vector2.Distance(cursor, at) < 4f, $"the tool rests at {at}, the cursor is at {cursor}");
+        // The roller rolls on the board; the can hangs above the pad and sprays straight down onto it.
+        Vector3 lands = roller ? tool.Position : tool.Position with { Z = _stage.Rig.Spray.PadBackgorund.Position.Z };
+        Vector2 at = _stage.ScreenOf(lands);
+        Assert.True(Vector2.Distance(cursor, at) < 4f, $"the tool works at {at}, the cursor is at {cursor}");
     }
 }
