@@ -52,7 +52,7 @@ public class PaintableBox : Component
     }
 
     /// <summary>Closer than this (RGB distance) a spray colour would vanish on the rolled coat.</summary>
-    public const float SameColourDistance = 0.2f;
+    public const float SameColourDistance = 0.3f;
 
     // The colours that stand out on the roller's coat; all of them when none does.
     private List<SpreyButton> DefaultColours()
