@@ -9,9 +9,11 @@ using static CsgOperation.ECsgOperation;
 namespace Signsmith.Bench;
 
 /// <summary>
-/// Boolean operations on the mesh cases: union, A minus B and intersection through
-/// <see cref="CsgOperation"/>, with solids built as a solid object builds them. Reports per case and
-/// operation the median time of the operation, the result's triangle count and enclosed volume.
+/// Boolean operations on the mesh cases: union, A minus B and intersection. The headline time is a
+/// whole <see cref="CSGObject.PerformCSG"/> (mesh import, both tree builds, the operation, welding and
+/// mesh export); the operation alone on trees built beforehand is reported beside it. Per case and
+/// operation: both medians, the exported mesh's triangle count, enclosed volume and open edges
+/// (triangle edges not walked back exactly once after welding equal positions).
 /// </summary>
 internal sealed class CsgBenchmark : IBenchmark
 {
@@ -42,16 +44,12 @@ internal sealed class CsgBenchmark : IBenchmark
         Platform.Core.Debug.AddSink((_, _) => { });
         List<CsgCase> cases = CsgCase.LoadAll(folder, Console.Error);
         _ = new Engine();
-        if (!json) Console.WriteLine($"{"case",-20} {"op",-13} {"median ms",10} {"runs",5} {"triangles",10} {"volume",14} {"reference",14} {"dev %",8} {"digest",-16}");
+        if (!json) Console.WriteLine($"{"case",-20} {"op",-13} {"total ms",10} {"op ms",9} {"runs",5} {"triangles",10} {"open",5} {"volume",14} {"reference",14} {"dev",9}");
         bool allAgree = true;
         foreach (CsgCase c in cases)
         {
-            long start = Stopwatch.GetTimestamp();
-            CSGObject a = BuildSolid(c.SolidA), b = BuildSolid(c.SolidB);
-            double buildMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (!json) Console.WriteLine($"{c.Name,-20} trees of {c.SolidA.Triangles.Length / 3} and {c.SolidB.Triangles.Length / 3} triangles built in {buildMs:F1} ms");
             foreach ((string name, CsgOperation.ECsgOperation oper) in Operations)
-                allAgree &= Report(c, name, Measure(oper, a, b));
+                allAgree &= Report(c, name, Measure(oper, c));
         }
         return allAgree ? 0 : 1;
     }
@@ -64,7 +62,7 @@ internal sealed class CsgBenchmark : IBenchmark
         if (json) WriteJsonLine(c.Name, op, m);
         else
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{c.Name,-20} {op,-13} {m.MedianMs,10:F3} {m.Runs,5} {m.Triangles,10} {m.Volume,14:F9} {(hasReference ? reference.ToString("F9", CultureInfo.InvariantCulture) : "-"),14} {deviation * 100,8:F4} {m.Digest:x16}{(agrees ? "" : "  DISAGREES")}"));
+                $"{c.Name,-20} {op,-13} {m.TotalMs,10:F3} {m.OpMs,9:F3} {m.Runs,5} {m.Triangles,10} {m.Open,5} {m.Volume,14:F9} {(hasReference ? reference.ToString("F9", CultureInfo.InvariantCulture) : "-"),14} {deviation,9:E1}{(agrees ? "" : "  DISAGREES")}"));
         if (!agrees) Console.Error.WriteLine($"csg: {c.Name} {op}: volume {m.Volume} is off the reference {reference} by more than 1 %");
         return agrees;
     }
@@ -77,46 +75,97 @@ internal sealed class CsgBenchmark : IBenchmark
             writer.WriteStartObject();
             writer.WriteString("case", name);
             writer.WriteString("op", op);
-            writer.WriteNumber("medianMs", Math.Round(m.MedianMs, 4));
             writer.WriteNumber("triangles", m.Triangles);
             writer.WriteNumber("volume", m.Volume);
+            writer.WriteNumber("totalMs", Math.Round(m.TotalMs, 4));
+            writer.WriteNumber("opMs", Math.Round(m.OpMs, 4));
+            writer.WriteNumber("open", m.Open);
             writer.WriteEndObject();
         }
         Console.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
     }
 
-    private readonly record struct Measurement(double MedianMs, int Runs, int Triangles, double Volume, ulong Digest);
+    private readonly record struct Measurement(double TotalMs, double OpMs, int Runs, int Triangles, double Volume, int Open);
 
-    private Measurement Measure(CsgOperation.ECsgOperation oper, CSGObject master, CSGObject slave)
+    private Measurement Measure(CsgOperation.ECsgOperation oper, CsgCase c)
+    {
+        Mesh result = null!;
+        List<double> total = Repeat(() =>
+        {
+            SceneObject master = SceneSolid(c.SolidA, "A"), slave = SceneSolid(c.SolidB, "B");
+            long start = Stopwatch.GetTimestamp();
+            master.GetComponent<CSGObject>()!.PerformCSG(oper, [slave]);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            result = master.GetComponent<MeshFilter>()!.Mesh!;
+            SceneObject.Destroy(master);
+            SceneObject.Destroy(slave);
+            return ms;
+        });
+        // The operation alone, on trees built beforehand under the tolerance the whole call uses.
+        using ToleranceScope scope = ScaleTolerance(c);
+        CSGObject a = BuildSolid(c.SolidA), b = BuildSolid(c.SolidB);
+        List<double> op = Repeat(() =>
+        {
+            CSGObject fresh = CopySolid(a);
+            long start = Stopwatch.GetTimestamp();
+            RunOperation(oper, fresh, b);
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        });
+        return new Measurement(Median(total), Median(op), total.Count, result.Triangles.Length / 3, MeshVolume(result), OpenEdges(result));
+    }
+
+    private List<double> Repeat(Func<double> run)
     {
         // Warm-up: the given number of runs, and at least half a second so that the JIT's tiering
         // has replaced the first code of every hot method.
         long began = Stopwatch.GetTimestamp();
-        for (int run = 0; run < warmup || (run < 2000 && Stopwatch.GetElapsedTime(began).TotalSeconds < 0.5); run++)
-            RunOperation(oper, CopySolid(master), slave);
+        for (int i = 0; i < warmup || (i < 2000 && Stopwatch.GetElapsedTime(began).TotalSeconds < 0.5); i++) run();
         var times = new List<double>();
-        List<Face> result;
         began = Stopwatch.GetTimestamp();
-        do
-        {
-            CSGObject fresh = CopySolid(master);
-            long start = Stopwatch.GetTimestamp();
-            result = RunOperation(oper, fresh, slave);
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
+        do times.Add(run());
         while (fixedRuns is int n ? times.Count < n : times.Count < 5 || (times.Count < 100 && Stopwatch.GetElapsedTime(began).TotalSeconds < 1.5));
+        return times;
+    }
+
+    private static double Median(List<double> times)
+    {
         times.Sort();
-        double median = times.Count % 2 == 1 ? times[times.Count / 2] : (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2;
-        return new Measurement(median, times.Count, Triangles(result), Volume(result), Digest(result));
+        return times.Count % 2 == 1 ? times[times.Count / 2] : (times[times.Count / 2 - 1] + times[times.Count / 2]) / 2;
+    }
+
+    private static ToleranceScope ScaleTolerance(CsgCase c)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (Vector3 p in c.SolidA.Vertices.Concat(c.SolidB.Vertices))
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        Vector3 size = max - min, far = Vector3.Max(Vector3.Abs(min), Vector3.Abs(max));
+        return GlobalSettings.ScaleTolerance(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), MathF.Max(far.X, MathF.Max(far.Y, far.Z)));
+    }
+
+    private static SceneObject SceneSolid(CsgCase.TriangleMesh solid, string name)
+    {
+        var owner = new SceneObject(name);
+        var mesh = new Mesh { Vertices = solid.Vertices, Uv = new Vector2[solid.Vertices.Length] };
+        mesh.SetTriangles(solid.Triangles, 0);
+        mesh.RecalculateBounds();
+        owner.AddComponent<MeshFilter>().Mesh = mesh;
+        owner.AddComponent<MeshRenderer>().Material = new Material();
+        owner.AddComponent<CSGObject>();
+        return owner;
     }
 
     // The operation as the solid object runs it for one slave, with the result collected the same way.
     private static List<Face> RunOperation(CsgOperation.ECsgOperation oper, CSGObject master, CSGObject slave)
     {
-        new CsgOperation(CSGObject.CreateVisitor(oper)).Perform(oper, master, slave);
+        var kept = new List<Face>();
+        new CsgOperation(CSGObject.CreateVisitor(oper)).Perform(oper, master, slave, kept);
         if (oper is CsgOper_Intersect or CsgOper_DeIntersect) return master.faces!;
         var faces = new List<Face>();
         BspHelper.FacesFromNodes(master.rootNode!, faces);
+        faces.AddRange(kept);
         return faces;
     }
 
@@ -131,7 +180,7 @@ internal sealed class CsgBenchmark : IBenchmark
         owner.AddComponent<MeshRenderer>().Material = new Material();
         CSGObject csg = owner.AddComponent<CSGObject>();
         csg.CreateFromMesh();
-        csg.rootNode = new BspGen(GlobalSettings.BspOptimization).GenerateBspTree(csg.faces);
+        csg.rootNode = CSGObject.BuildTree(csg.faces);
         return csg;
     }
 
@@ -154,39 +203,38 @@ internal sealed class CsgBenchmark : IBenchmark
         return copy;
     }
 
-    // A fingerprint of the result's exact vertex bits in face order: any change of result changes it.
-    private static ulong Digest(List<Face> faces)
-    {
-        ulong hash = 14695981039346656037UL;
-        foreach (Face face in faces)
-        {
-            foreach (Vector3 p in face.vertices!)
-            {
-                foreach (float x in new[] { p.X, p.Y, p.Z })
-                    hash = (hash ^ BitConverter.SingleToUInt32Bits(x)) * 1099511628211UL;
-            }
-            hash = (hash ^ 0xFFFF) * 1099511628211UL;
-        }
-        return hash;
-    }
-
-    private static int Triangles(List<Face> faces) => faces.Sum(f => f.vertices!.Length - 2);
-
-    private static double Volume(List<Face> faces)
+    private static double MeshVolume(Mesh mesh)
     {
         double volume = 0;
-        foreach (Face face in faces)
+        Vector3[] v = mesh.Vertices;
+        int[] t = mesh.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
         {
-            Vector3[] v = face.vertices!;
-            for (int j = 1; j + 1 < v.Length; j++)
-            {
-                (double ax, double ay, double az) = (v[0].X, v[0].Y, v[0].Z);
-                (double bx, double by, double bz) = (v[j].X, v[j].Y, v[j].Z);
-                (double cx, double cy, double cz) = (v[j + 1].X, v[j + 1].Y, v[j + 1].Z);
-                volume += (ax * (by * cz - bz * cy) + ay * (bz * cx - bx * cz) + az * (bx * cy - by * cx)) / 6.0;
-            }
+            (double ax, double ay, double az) = (v[t[i]].X, v[t[i]].Y, v[t[i]].Z);
+            (double bx, double by, double bz) = (v[t[i + 1]].X, v[t[i + 1]].Y, v[t[i + 1]].Z);
+            (double cx, double cy, double cz) = (v[t[i + 2]].X, v[t[i + 2]].Y, v[t[i + 2]].Z);
+            volume += (ax * (by * cz - bz * cy) + ay * (bz * cx - bx * cz) + az * (bx * cy - by * cx)) / 6.0;
         }
         return volume;
+    }
+
+    // Triangle edges, vertices welded by equal position, not walked back exactly once.
+    private static int OpenEdges(Mesh mesh)
+    {
+        var ids = new Dictionary<Vector3, int>();
+        int[] weld = [.. mesh.Vertices.Select(p => ids.TryGetValue(p, out int id) ? id : ids[p] = ids.Count)];
+        var directed = new Dictionary<(int, int), int>();
+        int[] t = mesh.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                var key = (weld[t[i + k]], weld[t[i + (k + 1) % 3]]);
+                directed[key] = directed.GetValueOrDefault(key) + 1;
+            }
+        int open = 0;
+        foreach (((int a, int b), int count) in directed)
+            if (a == b || count != 1 || directed.GetValueOrDefault((b, a)) != 1) open += count;
+        return open;
     }
 
     private bool ParseArgs(string[] args)

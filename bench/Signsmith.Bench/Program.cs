@@ -9,6 +9,7 @@ var benchmarks = new Dictionary<string, Func<IBenchmark>>(StringComparer.Ordinal
     ["loop"] = () => new LoopBenchmark(),
     ["soak"] = () => new SoakBenchmark(),
     ["paint"] = () => new PaintBenchmark(),
+    ["playground"] = () => new PlaygroundBenchmark(),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out Func<IBenchmark>? create))

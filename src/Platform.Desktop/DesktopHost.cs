@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Platform.Core;
 using Platform.Desktop.Input;
 using Platform.Desktop.Rendering;
+using Platform.Rendering;
 using Raylib_cs;
 using Debug = Platform.Core.Debug;
 
@@ -35,8 +36,9 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions? options = null)
     {
         options ??= new DesktopHostOptions();
-        DisplayUnavailableException.ThrowIfMissing();
+        using var probe = DisplayUnavailableException.ThrowIfMissing();
         Engine = new Engine();
+        ScreenCapture.IsSupported = true;
         var level = options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error;
         ShaderLoader.QuietLevel = level;
         Raylib.SetTraceLogLevel(level);
@@ -217,6 +219,7 @@ public sealed class DesktopHost : IDisposable
         Engine.Draw -= OnDraw;
         _sleep.Tick(false);
         Renderer.Dispose();
+        ScreenCapture.Reset();
         Raylib.CloseWindow();
     }
 }

@@ -1,3 +1,4 @@
+using Platform.Rendering;
 using Platform.Core;
 using Platform.Desktop.Rendering;
 using Platform.Desktop.UI;
@@ -27,6 +28,8 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(Engine engine)
     {
         Scene.Render(engine);
+        // Captures are of the scene alone: a picture of the world, not of the screen's buttons.
+        if (ScreenCapture.HasPending) ScreenCapture.Deliver(Screenshot.ReadRegion);
         UI.Render(Scene.Collector.Canvases, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 

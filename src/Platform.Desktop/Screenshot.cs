@@ -1,3 +1,5 @@
+using Platform.Rendering;
+using Texture2D = Platform.Rendering.Texture2D;
 using Raylib_cs;
 
 namespace Platform.Desktop;
@@ -28,5 +30,38 @@ internal static unsafe class Screenshot
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllBytes(path, png);
+    }
+
+    /// <summary>
+    /// The region (top-left origin, clipped to the frame) of the frame being drawn as a texture,
+    /// or null when nothing of it is on screen. Call after drawing and before EndDrawing.
+    /// </summary>
+    public static Texture2D? ReadRegion(RectInt region)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int x0 = Math.Max(0, region.X), y0 = Math.Max(0, region.Y);
+            int x1 = Math.Min(image.Width, region.X + region.Width), y1 = Math.Min(image.Height, region.Y + region.Height);
+            if (x1 <= x0 || y1 <= y0) return null;
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            int w = x1 - x0, h = y1 - y0;
+            var texture = new Texture2D(w, h, "Capture");
+            var px = texture.Pixels;
+            byte* data = (byte*)image.Data;
+            for (int y = 0; y < h; y++)
+            {
+                byte* row = data + ((long)(y0 + y) * image.Width + x0) * 4;
+                int dst = (h - 1 - y) * w;
+                for (int x = 0; x < w; x++, row += 4) px[dst + x] = new Rgba32(row[0], row[1], row[2], 255);
+            }
+            texture.Apply();
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

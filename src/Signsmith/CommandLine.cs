@@ -17,11 +17,13 @@ public static class CommandLine
                     throw new CommandLineException($"{a} needs a value.");
                 return args[++i];
             }
-            int Int(int min)
+            int Int(int min, int max = int.MaxValue)
             {
                 var v = Value();
-                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
-                    throw new CommandLineException($"{a} needs a whole number of at least {min}, not '{v}'.");
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+                    throw new CommandLineException(max == int.MaxValue
+                        ? $"{a} needs a whole number of at least {min}, not '{v}'."
+                        : $"{a} needs a whole number from {min} to {max}, not '{v}'.");
                 return n;
             }
             o = a switch
@@ -32,11 +34,12 @@ public static class CommandLine
                 "--frames" => o with { Frames = Int(1) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--scene" => o with { Scene = Value() },
-                "--test-level" => o with { TestLevel = Int(1) },
+                "--test-level" => o with { TestLevel = Int(1, LevelCycle.LevelCount) },
                 "--autoplay" => o with { Autoplay = true },
                 "--levels" => o with { Levels = Int(1) },
                 "--shots" => o with { ShotsDir = Value() },
                 "--gallery" => o with { Gallery = true },
+                "--size" => o with { WindowSize = Size(Value()) },
                 "--verbose" => o with { Verbose = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new CommandLineException($"Unknown option '{a}'."),
@@ -48,6 +51,17 @@ public static class CommandLine
         if (o.Scene != null && !Game.Boot.GameBoot.SceneNames.Contains(o.Scene))
             throw new CommandLineException($"Unknown scene '{o.Scene}'.");
         return o;
+    }
+
+    private static (int Width, int Height) Size(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
+            && w >= 120 && h >= 120 && w <= 8192 && h <= 8192)
+            return (w, h);
+        throw new CommandLineException($"--size needs WIDTHxHEIGHT in pixels (120 to 8192), not '{value}'.");
     }
 }
 

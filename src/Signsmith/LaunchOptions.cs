@@ -14,6 +14,7 @@ public sealed record LaunchOptions
     public int? Levels { get; init; }
     public string? ShotsDir { get; init; }
     public bool Gallery { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
     public bool Verbose { get; init; }
     public bool Help { get; init; }
 
@@ -28,6 +29,7 @@ public sealed record LaunchOptions
           --test-level N     the level the Game scene sets up when started directly
           --autoplay         play the game through the input path, one JSON line per level on stdout
           --levels K         with --autoplay: stop after K levels
+          --size WxH         window size in pixels (default 540x960)
           --shots DIR        with --autoplay in a window: save a PNG at the end of each stage
           --verbose          also print engine log lines to stderr
           --help             show this text

@@ -12,7 +12,8 @@ public static class WindowRunner
 {
     public static int Run(LaunchOptions o)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Verbose = o.Verbose });
+        var size = o.WindowSize ?? (540, 960);
+        using var host = new DesktopHost(new DesktopHostOptions { Verbose = o.Verbose, Width = size.Width, Height = size.Height });
         using var audio = RaylibAudioDevice.CreateOrSilent();
         AudioSystem.For(host.Engine).Device = audio;
         GameBoot.Configure(host.Engine);
@@ -31,7 +32,6 @@ public static class WindowRunner
         var autoplay = new Autoplayer(host.Engine, Console.Out, o.Levels);
         if (o.ShotsDir is { } dir)
         {
-            Directory.CreateDirectory(dir);
             autoplay.StageEnded += name => host.SaveScreenshot(Path.Combine(dir, name + ".png"));
         }
         host.AfterFrame += () =>

@@ -29,6 +29,7 @@ public static class GameBoot
         engine.Scenes.Register(GameScene.Name, GameScene.Build);
         engine.Scenes.Register(SolidsScene.Name, SolidsScene.Build);
         foreach (var w in Workshop.Scenes) engine.Scenes.Register(w.Name, w.Build);
+        engine.Scenes.SceneBuilt += _ => DebugCameraKey.AddTo(engine);
         var fonts = Path.Combine(ResourceStore.Default.Root, "Fonts");
         var font = Directory.Exists(fonts) ? Directory.GetFiles(fonts, "*.ttf").OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault() : null;
         FontAsset.Default = font != null ? new FontAsset(font) : null;

@@ -29,7 +29,7 @@ public static class AudioSetup
         (AudioType.CashRegister, CashClip, 1f, false),
         (AudioType.CollectGold, CollectGoldClip, 0.8f, false),
         (AudioType.SkillOpen, SkillOpenClip, 1f, false),
-        (AudioType.GameMusic, MusicClip, 0.6f, true),
+        (AudioType.GameMusic, MusicClip, 0.12f, true),
     ];
 
     /// <summary>A mixer "Signsmith": Master ("masterVol") over SFX ("effectsMasterVol") and Music ("backgroundMasterVol").</summary>
@@ -44,7 +44,7 @@ public static class AudioSetup
 
     /// <summary>
     /// Points the service at the mixer's groups (made by <see cref="CreateMixer"/>) and fills its
-    /// table from <see cref="Rows"/>; a clip missing from the store is reported and its row left out.
+    /// table from <see cref="Rows"/>; a clip missing from the store or broken is reported and its row left out.
     /// </summary>
     public static void Configure(AudioManager manager, AudioMixer mixer, ResourceStore store)
     {
@@ -54,7 +54,16 @@ public static class AudioSetup
         manager.AllAudioTypes.Clear();
         foreach (var (type, path, volume, music) in Rows)
         {
-            var clip = AudioClips.Load(store, path);
+            AudioClip? clip;
+            try
+            {
+                clip = AudioClips.Load(store, path);
+            }
+            catch (ContentFileException e)
+            {
+                Debug.LogWarning($"{e.Message}; {type} plays nothing.");
+                continue;
+            }
             if (clip == null)
             {
                 Debug.LogWarning($"Sound clip '{path}.wav' is missing; {type} plays nothing.");

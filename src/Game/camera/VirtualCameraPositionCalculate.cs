@@ -132,8 +132,12 @@ public class VirtualCameraPositionCalculate : Component
         DebugRays.Clear();
         if (_debugProjection == DebugProjection.DISABLE) return;
         var turn = _debugProjection == DebugProjection.ROTATED ? Transform.Rotation : Quaternion.Identity;
-        void Ray(Vector3 start, Vector3 direction, Color color) =>
-            DebugRays.Add((Vector3.Transform(start, turn), Vector3.Transform(direction, turn), color));
+        void Ray(Vector3 start, Vector3 direction, Color color)
+        {
+            var ray = (Vector3.Transform(start, turn), Vector3.Transform(direction, turn), color);
+            DebugRays.Add(ray);
+            Platform.Rendering.DebugLines.DrawRay(ray.Item1, ray.Item2, color);
+        }
 
         float w = (horizontal.Max - horizontal.Min) / 2f, h = (vertical.Max - vertical.Min) / 2f;
         Ray(camera, new Vector3(w, h, distance), FrustumColor);

@@ -11,12 +11,17 @@ public class FructuredParticleManager : Component
     public static FructuredParticleManager Singleton = null!;
     public ParticleEmitter system1 = null!;
     public ParticleEmitter system2 = null!;
+    /// <summary>The board being cut; the chips take its colours on the first cut (the level sets its picture before).</summary>
+    public Material? Board;
+    private bool _tinted;
 
     protected override void OnStart() => Singleton = this;
 
     /// <summary>Chips at the emitter's own shape.</summary>
     public void Emit()
     {
+        if (!_tinted && Board != null) ChipColours.Apply(Board, system1, system2);
+        _tinted = true;
         if (GameManager.CurrentDrill == GameManager.Small)
         {
             system1.Emit(GlobalRandom.Range(1, 3));

@@ -95,6 +95,7 @@ public partial class SlicerManager
         Transform? up3 = first.Transform.Parent?.Parent?.Parent;
         first.Transform.SetParent(up3, true);
         first.SceneObject.AddComponent<ThrowSlicedPart>();
+        AudioGroups.singleton?.PlayBrickBreak();
         Haptics.PlayPattern(HapticPattern.Success);
     }
 

@@ -20,8 +20,17 @@ public sealed class StoredLevelPath
     /// <summary>The stored path of a level, or null when the level has none.</summary>
     public static StoredLevelPath? Load(ResourceStore store, int level)
     {
-        string? text = store.LoadText(ResourceName(level) + ".path.json");
-        return text == null ? null : Parse(text);
+        string file = ResourceName(level) + ".path.json";
+        string? text = store.LoadText(file);
+        if (text == null) return null;
+        try
+        {
+            return Parse(text);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw ContentFileException.For(file, e);
+        }
     }
 
     public static StoredLevelPath Parse(string json)

@@ -4,8 +4,9 @@ using Platform.Rendering;
 using Platform.UI;
 
 /// <summary>
-/// Confetti raining over its UI rectangle each time its object is shown. Pieces are made once
-/// and reused; they fall with gravity, sway, spin and fade out before the end.
+/// Confetti raining over its UI rectangle each time its object is shown, or, when
+/// <see cref="Radial"/>, bursting out from its centre. Pieces are made once and reused; they
+/// fall with gravity, sway, spin and fade out before the end.
 /// </summary>
 public class ConfettiBurst : Component
 {
@@ -14,6 +15,9 @@ public class ConfettiBurst : Component
     public float Gravity = -900f;
     public Color[] Colors = [Color.White];
     public int Seed = 7;
+    /// <summary>Burst out from the centre (speeds up to <see cref="BurstSpeed"/> pixels a second) instead of raining from the top.</summary>
+    public bool Radial;
+    public float BurstSpeed = 1400f;
 
     private readonly List<Piece> _pieces = [];
     private float _age;
@@ -37,8 +41,18 @@ public class ConfettiBurst : Component
         var area = GetComponent<UIRect>()!.Size;
         foreach (var p in _pieces)
         {
-            p.Position = new Vector2((float)random.NextDouble() * area.X, area.Y + (float)random.NextDouble() * area.Y * 0.35f);
-            p.Velocity = new Vector2(((float)random.NextDouble() - 0.5f) * 360f, -200f - (float)random.NextDouble() * 500f);
+            if (Radial)
+            {
+                float angle = (float)random.NextDouble() * MathF.Tau;
+                float speed = BurstSpeed * (0.35f + 0.65f * (float)random.NextDouble());
+                p.Position = area / 2f;
+                p.Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
+            }
+            else
+            {
+                p.Position = new Vector2((float)random.NextDouble() * area.X, area.Y + (float)random.NextDouble() * area.Y * 0.35f);
+                p.Velocity = new Vector2(((float)random.NextDouble() - 0.5f) * 360f, -200f - (float)random.NextDouble() * 500f);
+            }
             p.Spin = ((float)random.NextDouble() - 0.5f) * 720f;
             p.Sway = (float)random.NextDouble() * MathF.Tau;
             p.Image.Color = Colors[random.Next(Colors.Length)];
@@ -56,6 +70,8 @@ public class ConfettiBurst : Component
         float fade = Math.Clamp((Duration - _age) / 0.8f, 0f, 1f);
         foreach (var p in _pieces)
         {
+            // A burst slows in the air before it falls.
+            if (Radial) p.Velocity *= MathF.Exp(-2.5f * dt);
             p.Velocity.Y = MathF.Max(p.Velocity.Y + Gravity * dt, -1100f);
             p.Position += p.Velocity * dt + new Vector2(MathF.Sin(_age * 3f + p.Sway) * 60f * dt, 0);
             p.Image.Transform.LocalEulerAngles = new Vector3(0, 0, p.Image.Transform.LocalEulerAngles.Z + p.Spin * dt);

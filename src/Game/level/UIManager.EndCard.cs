@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Managers;
 using Platform.Content;
 using Platform.Core;
 using Platform.Rendering;
@@ -24,7 +25,11 @@ public partial class UIManager
     public SceneObject FillBackground = null!;
     public SceneObject UnlockRig = null!;
     public Image UnlockImage = null!;
+    /// <summary>The covered tile before the reveal: the new material, darkened.</summary>
+    public Image? UnlockPreview;
     public Text UnlockHeader = null!;
+    public EndCardSounds? Sounds;
+    public SignKeeper? SignKeeper;
 
     public void InitializeReferenceAccuracy()
     {
@@ -41,7 +46,12 @@ public partial class UIManager
         Fill.FillAmount = percent / 100f;
         if (!UnlockProgress.CompletesUnlock(level)) return;
         if (UnlockTable.For(User.Progress.UnclockCount) is not { } reward) return;
-        UnlockImage.Sprite = LoadUnlockPicture(reward.ImagePath);
+        if (LoadUnlockPicture(reward.ImagePath) is { } picture) UnlockImage.Sprite = picture;
+        if (UnlockPreview != null)
+        {
+            UnlockPreview.Sprite = UnlockImage.Sprite;
+            UnlockPreview.Color = new Color(0.32f, 0.3f, 0.34f);
+        }
         GameManager.OnWinGame += () => User.Progress.UnclockCount++;
         UnlockHeader.Value = reward.Header;
         User.isBumpMap = reward.IsBumpMap;
@@ -50,13 +60,19 @@ public partial class UIManager
     public IEnumerator IEndCardAccuracy()
     {
         yield return new WaitForSeconds(EndCardDelay);
+        if (isAccuracyWin) Sounds?.PlayWin();
+        if (Accuracy > 0) Sounds?.PlayMoney();
         AccuracyFill.DOFillAmount(Accuracy / 100f, 1f).OnUpdate(() =>
         {
             AccuracyText.Value = EndCardNumbers.AccuracyText(AccuracyFill.FillAmount);
             DolarText.Value = EndCardNumbers.MoneyText(AccuracyFill.FillAmount);
         });
-        User.Progress.Money += Accuracy * EndCardNumbers.MoneyPerAccuracyPoint;
-        UserDataManager.Save();
+    }
+
+    // Paid as the level ends, before a win's save, so the win and its reward reach the file together.
+    private void PayReward()
+    {
+        User.Progress.Money = SaturatingMath.Add(User.Progress.Money, Accuracy * EndCardNumbers.MoneyPerAccuracyPoint);
     }
 
     public IEnumerator IUnlockUI()
@@ -71,6 +87,7 @@ public partial class UIManager
                 if (!UnlockProgress.CompletesUnlock(raisedLevel - 1)) return;
                 FillBackground.SetActive(false);
                 UnlockRig.SetActive(true);
+                Sounds?.PlayUnlock();
             });
     }
 
@@ -96,10 +113,18 @@ public partial class UIManager
 
     private void RetryLevelEnd() => GameManager.ReloadActiveScene();
 
-    private static Sprite LoadUnlockPicture(string path)
+    // The unlock is the player's progress; a missing or broken picture must not cost it.
+    private static Sprite? LoadUnlockPicture(string path)
     {
-        var texture = ResourceStore.Default.LoadTexture(path)
-            ?? throw new ContentException($"Unlock picture \"{path}\" is missing.");
-        return Sprite.FromTexture(texture, 100f, path);
+        try
+        {
+            if (ResourceStore.Default.LoadTexture(path) is { } texture) return Sprite.FromTexture(texture, 100f, path);
+            Debug.LogWarning($"Unlock picture \"{path}.png\" is missing; the unlock goes on without it.");
+        }
+        catch (ContentFileException e)
+        {
+            Debug.LogWarning($"{e.Message}; the unlock goes on without its picture.");
+        }
+        return null;
     }
 }

@@ -12,6 +12,7 @@ public partial class UIManager
         ShowSound(config.Music);
         Haptics.HapticsEnabled = config.Vibration;
         AudioListener.Volume = config.Music ? 1f : 0f;
+        Game.Audio.AudioManager.Singleton?.MuteMusicOnly(config.Music);
     }
 
     public void VibrationClick()
@@ -29,6 +30,7 @@ public partial class UIManager
         bool music = !config.Music;
         config.Music = music;
         AudioListener.Volume = music ? 1f : 0f;
+        Game.Audio.AudioManager.Singleton?.MuteMusicOnly(music);
         ShowSound(music);
         UserDataManager.SetMusic(music);
         UserDataManager.Save();

@@ -28,6 +28,7 @@ public partial class UIManager
         RollerPainter.SceneObject.SetActive(true);
         SlicerManager.Enabled = false;
         var merged = SlicerManager.PieceCombiner.CombineMeshes();
+        if (SignKeeper != null) SignKeeper.Sign = merged;
         Debug.Log(merged.Bounds.Size.X.ToString(System.Globalization.CultureInfo.InvariantCulture));
         // Destruction waits for the end of the frame, so the outline below is still whole.
         var outline = SlicerManager.OutlineCollider!;
@@ -111,17 +112,24 @@ public partial class UIManager
             spray.Transform.DOMoveX(SprayAwayX, 1.2f);
         }
         StartRoutine(IEndCardAccuracy());
+        int played = User.Progress.Level;
+        string material = Game.Gallery.BoardMaterials.ForUnlockCount(User.Progress.UnclockCount);
         var wood = GameManager.WoodContainer;
         wood.DOLocalMoveZ(wood.LocalPosition.Z - SignForwardZ, 1f).SetDelay(1f).OnComplete(() =>
         {
+            SignKeeper?.Keep(played, material, Accuracy);
             var rocking = wood.SceneObject.GetComponent<TrignometricRotation>();
             if (rocking != null) rocking.Enabled = true;
         });
         GameManager.EndCardCam.SetActive(true);
         GameManager.PainterCam.SetActive(false);
         GameManager.StartCam.SetActive(false);
-        // Last, because a win saves: a save that fails must not keep the end card from showing.
+        PayReward();
         if (isAccuracyWin) GameManager.WinGame();
-        else GameManager.LooseGame();
+        else
+        {
+            GameManager.LooseGame();
+            UserDataManager.Save();
+        }
     }
 }

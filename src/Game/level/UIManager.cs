@@ -58,6 +58,7 @@ public partial class UIManager : Component
     public SpriteRenderer DarkBackgroundLevelEnd = null!;
     public SceneObject TutText = null!;
     public SceneObject TapToPlayText = null!;
+    public SaveNotice? SaveNotice;
     public UIRect BucketRect = null!;
     public UIRect SpreyRect = null!;
     public SceneObject Confetties = null!;
@@ -120,6 +121,7 @@ public partial class UIManager : Component
         Application.ShadowDistance = 2000f;
         LevelText.Value = "Level " + User.Progress.Level;
         InGameDolarText.Value = "$" + User.Progress.Money;
+        if (SaveNotice != null) SaveNotice.Service = UserDataManager;
         TapToPlayTween = TapToPlayText.Transform.DOPunchScale(HintPunch, 2.5f, 1, 0f).SetLoops(-1);
         InGameUI.SetActive(false);
         GameManager.OnGameStart += () =>

@@ -67,6 +67,7 @@ public static class CuttingRig
         manager.Medium = medium;
         manager.Large = large;
         var chips = BuildChips(root.Transform, drill.Transform, manager);
+        chips.Board = faceMaterial;
 
         var slicerObj = Node("SlicerManager", root.Transform);
         var slicer = new SlicerManager
@@ -83,6 +84,8 @@ public static class CuttingRig
             DrillAreaMax = new Vector2(BoardSize / 2f + DrillAreaMargin, BoardSize / 2f + DrillAreaMargin),
         };
         slicerObj.AddComponent(slicer);
+        foreach (var model in new[] { small, medium, large })
+            model.Add<DrillSpin>(d => { d.GameManager = manager; d.Slicer = slicer; d.Spinner = DrillModels.Spinner(model); });
         var generator = new CutPathGenerator { PolygonCollider = collider, SpriteRenderer = sprite, SlicerManager = slicer };
         generatorObj.AddComponent(generator);
 
@@ -119,7 +122,7 @@ public static class CuttingRig
     private static FructuredParticleManager BuildChips(Transform parent, Transform drill, GameManager manager)
     {
         var emitters = Node("Chips", drill);
-        var small = Node("Small Chips", emitters.Transform).Add<ParticleEmitter>(e => e.Main = ChipParams(0.15f, 0.12f, 0.22f));
+        var small = Node("Small Chips", emitters.Transform).Add<ParticleEmitter>(e => e.Main = ChipParams(0.15f, 0.28f, 0.55f));
         var big = Node("Big Chips", emitters.Transform).Add<ParticleEmitter>(e => e.Main = ChipParams(2f, 0.3f, 0.6f));
         var owner = Node("FructuredParticleManager", parent);
         var chips = new FructuredParticleManager { GameManager = manager, system1 = small, system2 = big };

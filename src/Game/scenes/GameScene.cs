@@ -70,7 +70,9 @@ public static class GameScene
         var gameData = Node("GameDataManager").Add<GameDataManager>();
         var ui = Node("UIManager").Add<UIManager>(u => u.Cutter = rig.Cutter);
         hud.WireInto(ui);
-        var (audio, groups, particles) = AudioRig();
+        hud.Gallery.PausedWhileOpen = gm;
+        ui.SignKeeper = Node("SignKeeper").Add<SignKeeper>();
+        var (audio, groups, particles) = AudioRig(gm, rig, ui);
 
         Node("GameInstaller").Add<GameInstaller>(i =>
         {
@@ -142,18 +144,36 @@ public static class GameScene
         return [start, large, small, painter, end];
     }
 
-    private static (AudioManager, AudioGroups, ParticleManager) AudioRig()
+    private static (AudioManager, AudioGroups, ParticleManager) AudioRig(GameManager gm, CuttingRigParts rig, UIManager ui)
     {
         var obj = Node("Audio");
         var audio = obj.Add<AudioManager>();
         AudioSetup.Configure(audio, AudioSetup.CreateMixer(), ResourceStore.Default);
+        obj.Add<LevelMusic>(m => m.Audio = audio);
         var groupsObj = Node("AudioGroups", obj.Transform);
-        var source = groupsObj.Add<AudioSource>();
+        var source = groupsObj.Add<AudioSource>(s => s.OutputGroup = audio.EffectsMixer);
         var groups = groupsObj.Add<AudioGroups>(g =>
         {
             g.AudioSource = source;
             g.BreakBrick = AudioClips.Load(ResourceStore.Default, AudioSetup.BreakClip) ?? AudioClip.Silent("BreakBrick", 0.1f);
             g.Positive = AudioClips.Load(ResourceStore.Default, AudioSetup.PositiveClip) ?? AudioClip.Silent("Positive", 0.1f);
+        });
+        var drillObj = Node("DrillSound", obj.Transform);
+        var drillLoop = drillObj.Add<AudioSource>(s =>
+        {
+            s.Clip = AudioClips.Load(ResourceStore.Default, AudioSetup.DrillLoopClip);
+            s.Loop = true;
+            s.PlayOnAwake = false;
+            s.OutputGroup = audio.EffectsMixer;
+        });
+        drillObj.Add<DrillSound>(d => { d.GameManager = gm; d.Slicer = rig.Slicer; d.Source = drillLoop; });
+        var endObj = Node("EndCardSounds", obj.Transform);
+        var fanfare = endObj.Add<AudioSource>(s => { s.PlayOnAwake = false; s.OutputGroup = audio.EffectsMixer; s.Volume = 0.8f; });
+        ui.Sounds = endObj.Add<EndCardSounds>(e =>
+        {
+            e.Audio = audio;
+            e.FanfareSource = fanfare;
+            e.Fanfare = AudioClips.Load(ResourceStore.Default, AudioSetup.WinClip);
         });
         var particles = Node("ParticleManager").Add<ParticleManager>();
         return (audio, groups, particles);

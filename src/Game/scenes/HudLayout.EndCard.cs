@@ -53,19 +53,24 @@ public static partial class HudLayout
         return card.Rect;
     }
 
+    /// <summary>The unlock card sits low, like the end card, so the finished sign stays in view above it.</summary>
     private static void BuildUnlockPanel(HudRefs hud, Transform root)
     {
         hud.FillRewardUI = Group("FillRewardUI", root, active: false);
-        var card = Deco(Panel("UnlockCard", hud.FillRewardUI.Transform, Center, new(920, 1100), Vector2.Zero, Cream, 56));
+        var card = Deco(Panel("UnlockCard", hud.FillRewardUI.Transform, new(0.5f, 0f), new(960, 880), new(0, EndCardShownY + 440), Cream, 56));
+        card.Rect.Pivot = Center;
         card.ShadowOffset = new(0, -16);
         var t = card.Transform;
-        Caption("UnlockTitle", t, new(0.5f, 1f), new(800, 100), new(0, -96), "New material", 64, Ink);
+        Caption("UnlockTitle", t, new(0.5f, 1f), new(800, 90), new(0, -70), "New material", 60, Ink);
 
         hud.FillBackground = Node("FillBackground", t);
         hud.FillBackground.Add<UIRect>().Stretch();
-        var mystery = Deco(Panel("MysteryTile", hud.FillBackground.Transform, Center, new(360, 360), new(0, 150), Track, 48));
-        Caption("MysteryMark", mystery.Transform, Center, new(300, 300), Vector2.Zero, "?", 220, Color.White);
-        var track = Deco(Panel("FillTrack", hud.FillBackground.Transform, Center, new(760, 92), new(0, -140), Track, 46));
+        var mystery = Deco(Panel("MysteryTile", hud.FillBackground.Transform, Center, new(320, 320), new(0, 110), Track, 48));
+        mystery.Rect.Pivot = Center;
+        hud.UnlockPreview = mystery;
+        Caption("MysteryMark", mystery.Transform, Center, new(280, 280), Vector2.Zero, "?", 200, Color.White.WithAlpha(0.85f));
+        var track = Deco(Panel("FillTrack", hud.FillBackground.Transform, Center, new(760, 92), new(0, -150), Track, 46));
+        track.Rect.Pivot = Center;
         hud.Fill = Deco(Panel("Fill", track.Transform, Center, new(760, 92), Vector2.Zero, Gold, 46));
         hud.Fill.Rect.Stretch();
         hud.Fill.FillMethod = FillMethod.Horizontal;
@@ -73,15 +78,26 @@ public static partial class HudLayout
 
         hud.UnlockRig = Node("UnlockRig", t);
         hud.UnlockRig.Add<UIRect>().Stretch();
-        var shine = SubNode("Shine", hud.UnlockRig.Transform, new(0, 150));
-        for (int i = 0; i < 6; i++) Bar("Ray" + i, shine, new(620, 56), Vector2.Zero, i * 30f, Gold.WithAlpha(0.3f));
-        hud.UnlockImage = Deco(Panel("UnlockImage", hud.UnlockRig.Transform, Center, new(420, 420), new(0, 150), Color.White, 48));
+        var shine = SubNode("Shine", hud.UnlockRig.Transform, new(0, 110));
+        for (int i = 0; i < 6; i++) Bar("Ray" + i, shine, new(700, 70), Vector2.Zero, i * 30f, Gold.WithAlpha(0.35f));
+        var burst = Node("Burst", hud.UnlockRig.Transform);
+        burst.Add<UIRect>().Place(Center, new(10, 10), new(0, 110), Center);
+        burst.Add<ConfettiBurst>(c =>
+        {
+            c.Radial = true;
+            c.Count = 60;
+            c.Duration = 1.8f;
+            c.Gravity = -500f;
+            c.Colors = [Gold, Color.White, Gold, .. PaintColors[..3]];
+        });
+        hud.UnlockImage = Deco(Panel("UnlockImage", hud.UnlockRig.Transform, Center, new(380, 380), new(0, 110), Color.White, 48));
+        hud.UnlockImage.Rect.Pivot = Center;
         hud.UnlockImage.ShadowOffset = new(0, -12);
-        hud.UnlockHeader = Caption("UnlockHeader", hud.UnlockRig.Transform, Center, new(840, 90), new(0, -140), "", 52, Ink);
+        hud.UnlockHeader = Caption("UnlockHeader", hud.UnlockRig.Transform, Center, new(900, 90), new(0, -150), "", 52, Ink);
         hud.UnlockRig.Add<RevealPop>(r => r.Shine = shine);
         hud.UnlockRig.SetActive(false);
 
-        hud.NextButton = Pill("NextButton", t, new(0.5f, 0f), new(0, 150), GradientSprite("NextFace", Accent, AccentTop), "Next");
+        hud.NextButton = Pill("NextButton", t, new(0.5f, 0f), new(0, 130), GradientSprite("NextFace", Accent, AccentTop), "Next");
     }
 
     private static Transform SubNode(string name, Transform parent, Vector2 offset)

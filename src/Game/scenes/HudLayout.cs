@@ -34,10 +34,13 @@ public static partial class HudLayout
         var root = hud.Canvas.Transform;
         BuildTopBar(hud, root);
         BuildStartScreen(hud, root);
+        // Behind the end card and its labels: the card hides what falls across it.
+        BuildConfetti(hud, root);
         BuildInGame(hud, root);
         BuildUnlockPanel(hud, root);
         BuildSettings(hud, root);
-        BuildConfetti(hud, root);
+        hud.Gallery = BuildGallery(root, GalleryButton(hud.StartUI.Transform));
+        BuildSaveNotice(hud, root);
         BuildDarkBackground(hud, darkBackgroundPosition ?? new Vector3(0, 0, -4), darkBackgroundSize);
         return hud;
     }

@@ -9,7 +9,9 @@ namespace Game.Scenes;
 public sealed class HudRefs
 {
     public Canvas Canvas = null!;
+    public SaveNotice SaveNotice = null!;
     public SceneObject StartUI = null!;
+    public GalleryScreen Gallery = null!;
     public SceneObject InGameUI = null!;
     public Animator InGameAnimator = null!;
     public SceneObject SettingsUI = null!;
@@ -46,6 +48,7 @@ public sealed class HudRefs
     public Text UnlockPercentage = null!;
     public SceneObject FillBackground = null!;
     public SceneObject UnlockRig = null!;
+    public Image UnlockPreview = null!;
     public Image UnlockImage = null!;
     public Text UnlockHeader = null!;
 
@@ -58,6 +61,7 @@ public sealed class HudRefs
     /// <summary>Points every screen field of the stage flow at what was built here.</summary>
     public void WireInto(UIManager ui)
     {
+        ui.SaveNotice = SaveNotice;
         ui.StartUI = StartUI;
         ui.InGameUI = InGameUI;
         ui.SettingsUI = SettingsUI;
@@ -94,6 +98,7 @@ public sealed class HudRefs
         ui.UnlockPercentage = UnlockPercentage;
         ui.FillBackground = FillBackground;
         ui.UnlockRig = UnlockRig;
+        ui.UnlockPreview = UnlockPreview;
         ui.UnlockImage = UnlockImage;
         ui.UnlockHeader = UnlockHeader;
     }

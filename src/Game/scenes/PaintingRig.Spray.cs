@@ -32,6 +32,7 @@ public static partial class PaintingRig
             r.Enabled = false;
         });
         var can = Can(shake.Transform);
+        ContactShadow(spray.Transform);
         var toggle = can.SceneObject.Add<ParticleToggle>(t => t.storeStates = true);
 
         var emitters = new List<SceneObject>();
@@ -73,6 +74,38 @@ public static partial class PaintingRig
     }
 
     /// <summary>The can model: body and cap (material 0) and the label round its side (material 1), hanging below the nozzle.</summary>
+    /// <summary>
+    /// The can hangs well above the board, where the sun's shadow would land far off on the table;
+    /// a soft dark patch on the board just under it, a little towards the light's fall, reads as
+    /// its shadow instead.
+    /// </summary>
+    private static void ContactShadow(Transform spray)
+    {
+        var blob = Node("CanShadow", spray, new Vector3(1.2f, -CanLength / 2f - 1.6f, NozzleHeight - 0.05f));
+        blob.Transform.LocalScale = new Vector3(CanRadius * 2.6f, CanLength * 1.05f, 1f);
+        blob.Add<SpriteRenderer>(r =>
+        {
+            r.Sprite = SoftDisc();
+            r.Color = new Color(0.1f, 0.07f, 0.04f, 0.35f);
+            r.SortingOrder = 5;
+        });
+    }
+
+    private static Sprite SoftDisc()
+    {
+        const int size = 64;
+        var texture = new Texture2D(size, size, "SoftDisc");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                texture.SetPixel(x, y, new Rgba32(255, 255, 255, (byte)(255 * a * a * (3 - 2 * a))));
+            }
+        texture.Apply();
+        return Sprite.FromTexture(texture, size, "SoftDisc");
+    }
+
     private static MeshRenderer Can(Transform parent)
     {
         var mesh = Primitives.Cylinder(CanRadius, CanLength);
@@ -85,9 +118,12 @@ public static partial class PaintingRig
         var can = MeshObject("Can", mesh, body, parent, new Vector3(0, -CanLength / 2f - 0.9f, 0));
         can.Materials = [body, label];
         can.Transform.LocalEulerAngles = new Vector3(90, 0, 0); // along y, upright on screen
-        MeshObject("Cap", Primitives.Cylinder(CanRadius * 0.8f, 1.2f), Lit(Color.White, 0.4f), parent, new Vector3(0, -0.6f, 0))
-            .Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        MeshObject("Nozzle", Primitives.Box(new Vector3(0.6f, 0.5f, 0.7f)), Lit(Color.FromHex("#333333"), 0.3f), parent, new Vector3(0, 0, 0.1f));
+        can.CastShadows = false;
+        var cap = MeshObject("Cap", Primitives.Cylinder(CanRadius * 0.8f, 1.2f), Lit(Color.White, 0.4f), parent, new Vector3(0, -0.6f, 0));
+        cap.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        cap.CastShadows = false;
+        MeshObject("Nozzle", Primitives.Box(new Vector3(0.6f, 0.5f, 0.7f)), Lit(Color.FromHex("#333333"), 0.3f), parent, new Vector3(0, 0, 0.1f))
+            .CastShadows = false;
         return can;
     }
 

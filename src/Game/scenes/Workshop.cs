@@ -11,5 +11,6 @@ public static class Workshop
     [
         new(LinesScene.Name, "Draw lines that fall and pile up", LinesScene.Build),
         new(SwipeScene.Name, "Slide the board while you cut", SwipeScene.Build),
+        new(PlaygroundScene.Name, "Throw balls, topple a ragdoll, turn a spool", PlaygroundScene.Build),
     ];
 }

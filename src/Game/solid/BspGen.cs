@@ -33,7 +33,7 @@ public sealed class BspGen
         }
         Debug.Log("Building Bsp Tree for " + inFaces.Count + " Faces");
         var root = new BspNode();
-        Partition(root, inFaces);
+        if (!ConvexChain.TryBuild(root, inFaces)) Partition(root, inFaces);
         GetFaces(root, inFaces);
         Debug.Log("Resulting in " + inFaces.Count + " Faces");
         return root;
@@ -106,12 +106,12 @@ public sealed class BspGen
             BspOptm_Average => Math.Max(1, inFaces.Count / 12),
             _ => 1,
         };
-        splitterSearch.Load(inFaces);
+        splitterSearch.Load(ScoringSample(inFaces));
         Span<int> counts = stackalloc int[4];
         int best = 9999999;
         for (int c = 0; c < inFaces.Count; c += stride)
         {
-            splitterSearch.Count(inFaces[c].GetPlane(), GlobalSettings.Epsilonf, counts);
+            splitterSearch.Count(inFaces[c].GetPlane(), GlobalSettings.Tolerance, counts);
             int planar = counts[0], front = counts[1], back = counts[2], split = counts[3];
             int score = 5 * split + planar + Math.Abs(front - back);
             if (score < best)
@@ -121,6 +121,20 @@ public sealed class BspGen
             }
         }
         return outFace != null;
+    }
+
+    private const int SampleSize = 64;
+
+    private readonly List<Face> sample = new(SampleSize);
+
+    // Candidates are scored on at most 64 faces taken at an even stride: the scores rank the
+    // candidates as the whole list does in all but near ties, at a fraction of the cost.
+    private List<Face> ScoringSample(List<Face> inFaces)
+    {
+        if (inFaces.Count <= SampleSize) return inFaces;
+        sample.Clear();
+        for (int k = 0; k < SampleSize; k++) sample.Add(inFaces[(int)((long)k * inFaces.Count / SampleSize)]);
+        return sample;
     }
 
     /// <summary>Appends the faces of all nodes that are not destroyed: face, front subtree, back subtree, planar chain.</summary>

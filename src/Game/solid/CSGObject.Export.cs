@@ -89,4 +89,18 @@ public sealed partial class CSGObject
         }
         return indices;
     }
+
+    /// <summary>Outlines every face as magenta debug lines for 20 seconds.</summary>
+    public void DrawDebug()
+    {
+        if (faces == null) return;
+        var magenta = new Platform.Rendering.Color(1f, 0f, 1f, 1f);
+        foreach (var face in faces)
+        {
+            var v = face.vertices;
+            if (v == null) continue;
+            for (int i = 0; i < v.Length; i++)
+                Platform.Rendering.DebugLines.DrawLine(v[i], v[(i + 1) % v.Length], magenta, 20f, true);
+        }
+    }
 }

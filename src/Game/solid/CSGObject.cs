@@ -70,31 +70,78 @@ public sealed partial class CSGObject : Component
     /// <summary>
     /// Runs the operation of this object (the master) with every qualifying slave, in array order,
     /// and writes the result into this object's mesh. Additive and subtractive slaves compound on
-    /// one master tree; intersect and de-intersect results are concatenated per slave.
+    /// one master tree, each as if it were given in a call of its own; intersect and de-intersect
+    /// results are concatenated per slave. The tolerance is scaled to the solids' size for the call;
+    /// a solid with a wall thinner than it is refused with a log line. The result is welded into a
+    /// watertight surface before it is written.
     /// </summary>
     public void PerformCSG(CsgOperation.ECsgOperation inOper, SceneObject[] inSlaves)
     {
         if (!Enum.IsDefined(inOper)) throw new ArgumentOutOfRangeException(nameof(inOper), inOper, "Unknown boolean operation.");
+        Bounds? mine = WorldBounds();
+        if (mine == null) return;
+        using ToleranceScope scope = ScaleToleranceTo(mine.Value, inSlaves);
         CreateFromMesh();
-        rootNode = new BspGen(GlobalSettings.BspOptimization).GenerateBspTree(faces);
+        rootNode = BuildTree(faces);
+        if (ThinWalls.Any(rootNode))
+        {
+            Debug.LogWarning(SceneObject.Name + ": boolean operation refused, the solid has a wall thinner than the tolerance " + GlobalSettings.Tolerance);
+            return;
+        }
+        bool compounds = inOper is CsgOperation.ECsgOperation.CsgOper_Additive or CsgOperation.ECsgOperation.CsgOper_Subtractive;
+        Bounds current = mine.Value;
         var result = new List<Face>();
+        var kept = new List<Face>();
         foreach (SceneObject slaveObject in inSlaves)
         {
             CSGObject? slave = slaveObject.GetComponent<CSGObject>();
-            if (slave == null || ReferenceEquals(slaveObject, SceneObject) || !intersect(slave)) continue;
+            if (slave == null || ReferenceEquals(slaveObject, SceneObject)) continue;
+            // A compounding operation tests each slave against the result so far, as a call of its own would.
+            if (slave.WorldBounds() is not Bounds theirs || !Touch(compounds ? current : mine.Value, theirs)) continue;
             Debug.Log(slaveObject.Name);
             slave.CreateFromMesh();
-            slave.rootNode = new BspGen(GlobalSettings.BspOptimization).GenerateBspTree(slave.faces);
-            new CsgOperation(CreateVisitor(inOper)).Perform(inOper, this, slave);
-            if (faces != null) result.AddRange(faces);
+            slave.rootNode = BuildTree(slave.faces);
+            if (ThinWalls.Any(slave.rootNode))
+            {
+                Debug.LogWarning(slaveObject.Name + ": slave refused, it has a wall thinner than the tolerance " + GlobalSettings.Tolerance);
+                continue;
+            }
+            var operation = new CsgOperation(CreateVisitor(inOper));
+            if (compounds)
+            {
+                // The faces the last slave kept are inserted into the tree only when another slave follows.
+                if (kept.Count > 0) operation.Insert(rootNode, kept);
+                kept.Clear();
+                operation.Perform(inOper, this, slave, kept);
+            }
+            else
+            {
+                operation.Perform(inOper, this, slave);
+                if (faces != null) result.AddRange(faces);
+            }
+            if (inOper == CsgOperation.ECsgOperation.CsgOper_Additive) current.Encapsulate(theirs);
         }
-        if (inOper is CsgOperation.ECsgOperation.CsgOper_Additive or CsgOperation.ECsgOperation.CsgOper_Subtractive)
+        if (compounds)
         {
             result = [];
             if (rootNode != null) BspHelper.FacesFromNodes(rootNode, result);
+            result.AddRange(kept);
         }
-        faces = result;
+        faces = SurfaceWelder.Weld(result, GlobalSettings.Tolerance);
         TransferFacesToMesh();
+    }
+
+    /// <summary>The tree a solid object builds for an operation from its faces.</summary>
+    public static BspNode? BuildTree(List<Face>? inFaces) => new BspGen(GlobalSettings.BspOptimization).GenerateBspTree(inFaces);
+
+    private ToleranceScope ScaleToleranceTo(Bounds mine, SceneObject[] slaves)
+    {
+        Bounds all = mine;
+        foreach (SceneObject slave in slaves)
+            if (slave.GetComponent<CSGObject>()?.WorldBounds() is Bounds b) all.Encapsulate(b);
+        Vector3 size = all.Max - all.Min;
+        Vector3 far = Vector3.Max(Vector3.Abs(all.Min), Vector3.Abs(all.Max));
+        return GlobalSettings.ScaleTolerance(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), MathF.Max(far.X, MathF.Max(far.Y, far.Z)));
     }
 
     /// <summary>The policy of an operation: union, subtractive, intersect or de-intersect visitor.</summary>
@@ -111,17 +158,19 @@ public sealed partial class CSGObject : Component
     /// Bounding-box pre-test: false when either object has no mesh, otherwise whether the two
     /// meshes' boxes overlap in world space, touching included.
     /// </summary>
-    internal bool intersect(CSGObject inOther)
+    internal bool intersect(CSGObject inOther) =>
+        WorldBounds() is Bounds a && inOther.WorldBounds() is Bounds b && Touch(a, b);
+
+    private Bounds? WorldBounds()
     {
-        Mesh? mine = GetComponent<MeshFilter>()?.Mesh;
-        Mesh? theirs = inOther.GetComponent<MeshFilter>()?.Mesh;
-        if (mine == null || theirs == null) return false;
-        Bounds a = mine.Bounds.Transformed(Transform.LocalToWorldMatrix);
-        Bounds b = theirs.Bounds.Transformed(inOther.Transform.LocalToWorldMatrix);
-        return a.Min.X <= b.Max.X && a.Max.X >= b.Min.X
-            && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y
-            && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+        Mesh? mesh = GetComponent<MeshFilter>()?.Mesh;
+        return mesh?.Bounds.Transformed(Transform.LocalToWorldMatrix);
     }
+
+    private static bool Touch(Bounds a, Bounds b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X
+        && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y
+        && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     /// <summary>Merges the faces with <see cref="Face.MergeCoplanars"/> and writes them into the mesh.</summary>
     public void Optimize()

@@ -122,6 +122,7 @@ public sealed partial class CsgOperation
 
     internal void RouteOper(Face inFace, EPolySide inSide, OperationInfo info)
     {
+        routed++;
         if (processState == EProcessState.Process_Slave) csgVisitor.ProcessSlave(this, inFace, inSide, info);
         else csgVisitor.ProcessMaster(this, inFace, inSide, info);
     }

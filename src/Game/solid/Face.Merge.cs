@@ -20,7 +20,7 @@ public sealed partial class Face
 
         Vector3 p1 = a[i], p2 = a[(i + 1) % n];
         Vector3 normal = GetPlane().Normal;
-        float eps = GlobalSettings.Epsilonf;
+        float eps = GlobalSettings.Tolerance;
 
         Vector3 e1 = SafeNormalize(Vector3.Cross(normal, p1 - a[(i - 1 + n) % n]));
         float dot1 = Vector3.Dot(b[(k + 2) % m] - p1, e1);

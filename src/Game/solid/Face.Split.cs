@@ -16,7 +16,7 @@ public sealed partial class Face
         int n = v.Length;
         Span<float> d = n < StackLimit ? stackalloc float[n + 1] : new float[n + 1];
         Span<EPlaneSide> s = n < StackLimit ? stackalloc EPlaneSide[n + 1] : new EPlaneSide[n + 1];
-        float eps = GlobalSettings.Epsilonf;
+        float eps = GlobalSettings.Tolerance;
         for (int i = 0; i < n; i++)
         {
             d[i] = Distance(inPlane, v[i]);

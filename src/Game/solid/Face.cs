@@ -79,7 +79,7 @@ public sealed partial class Face : ICloneable
         Vector3[] v = vertices!;
         if (v.Length == 3)
         {
-            float eps = GlobalSettings.Epsilonf;
+            float eps = GlobalSettings.Tolerance;
             float d0 = Distance(inPlane, v[0]);
             float d1 = Distance(inPlane, v[1]);
             float d2 = Distance(inPlane, v[2]);
@@ -88,7 +88,7 @@ public sealed partial class Face : ICloneable
         bool anyFront = false, anyBack = false;
         for (int i = 0; i < v.Length; i++)
         {
-            float eps = GlobalSettings.Epsilonf;
+            float eps = GlobalSettings.Tolerance;
             float d = Distance(inPlane, v[i]);
             anyFront |= d > eps;
             anyBack |= d < -eps;
@@ -103,7 +103,7 @@ public sealed partial class Face : ICloneable
     /// <summary>Classifies one point; a point at exactly ±ε is planar.</summary>
     public static EPlaneSide Side(Plane inPlane, Vector3 inVec)
     {
-        float eps = GlobalSettings.Epsilonf;
+        float eps = GlobalSettings.Tolerance;
         float d = Distance(inPlane, inVec);
         if (d > eps) return EPlaneSide.Side_Front;
         if (d < -eps) return EPlaneSide.Side_Back;

@@ -57,6 +57,77 @@ internal sealed class FlatTree
         Array.Clear(nodes, count, nodes.Length - count);
         this.count = count;
         LoadRuns();
+        LoadBounds();
+    }
+
+    // Bounds of every face of the tree, planar chains included, and for a tree that is one chain of
+    // back children (a convex solid) a ball inside all its planes and a ball around all its faces.
+    private Vector3 boxMin, boxMax, centre;
+    private float innerRadius, outerRadius;
+    private bool hasBounds, isChain;
+
+    private void LoadBounds()
+    {
+        boxMin = new Vector3(float.MaxValue);
+        boxMax = new Vector3(float.MinValue);
+        hasBounds = false;
+        isChain = count > 0;
+        Vector3 sum = Vector3.Zero;
+        int points = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (entries[i].front != None || (i + 1 < count ? entries[i].back != i + 1 : entries[i].back != None)) isChain = false;
+            for (BspNode? node = nodes[i]; node != null; node = node.planar)
+            {
+                if (node.face?.vertices == null) continue;
+                foreach (Vector3 v in node.face.vertices)
+                {
+                    boxMin = Vector3.Min(boxMin, v);
+                    boxMax = Vector3.Max(boxMax, v);
+                    sum += v;
+                    points++;
+                }
+            }
+        }
+        hasBounds = points > 0;
+        if (!hasBounds || !isChain) return;
+        centre = sum / points;
+        innerRadius = float.MaxValue;
+        outerRadius = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            innerRadius = Math.Min(innerRadius, -Face.Distance(entries[i].plane, centre));
+            for (BspNode? node = nodes[i]; node != null; node = node.planar)
+                foreach (Vector3 v in node.face?.vertices ?? [])
+                    outerRadius = Math.Max(outerRadius, Vector3.Distance(v, centre));
+        }
+    }
+
+    /// <summary>
+    /// Where a whole face lies when that is plain without a descent: outside the bounds of the tree's
+    /// faces, or for a convex chain outside its surrounding ball or inside its inner ball, with the
+    /// tolerance to spare (the leaf side of <see cref="CsgOperation"/>); <see cref="None"/> otherwise.
+    /// </summary>
+    public int WholeSide(Vector3[] vertices)
+    {
+        if (!hasBounds) return None;
+        float eps = GlobalSettings.Tolerance;
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+        foreach (Vector3 v in vertices)
+        {
+            lo = Vector3.Min(lo, v);
+            hi = Vector3.Max(hi, v);
+        }
+        Vector3 margin = new(2f * eps);
+        if (Vector3.LessThanAny(boxMax + margin, lo) || Vector3.GreaterThanAny(boxMin - margin, hi)) return CsgOperation.SIDE_Outside;
+        if (!isChain) return None;
+        Vector3 mid = (lo + hi) / 2f;
+        float reach = 0f;
+        foreach (Vector3 v in vertices) reach = Math.Max(reach, Vector3.Distance(v, mid));
+        float distance = Vector3.Distance(mid, centre);
+        if (distance - reach > outerRadius + 2f * eps) return CsgOperation.SIDE_Outside;
+        if (distance + reach < innerRadius - 2f * eps) return CsgOperation.SIDE_Inside;
+        return None;
     }
 
     private void LoadRuns()
@@ -95,7 +166,7 @@ internal sealed class FlatTree
     public int SkipBackRun(int index, Vector3[] vertices)
     {
         if (!Vector.IsHardwareAccelerated) return index;
-        float eps = GlobalSettings.Epsilonf;
+        float eps = GlobalSettings.Tolerance;
         var above = new Vector<float>(eps);
         var below = new Vector<float>(-eps);
         int width = Vector<float>.Count;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Rendering;
 
 /// <summary>
 /// Builds the four boolean results of two <see cref="CubeBuilder"/> boxes, the second moved by
@@ -38,6 +39,36 @@ public static class SolidShowcase
             built[i] = master;
         }
         return built;
+    }
+
+    /// <summary>
+    /// A sphere of radius 40 with a 64-unit box taken out of one corner, and a chain of five boxes
+    /// joined by one union call, each box half a side further along x, y and z than the one before.
+    /// Both are centred near the origin; the slaves are destroyed.
+    /// </summary>
+    public static (SceneObject SphereMinusBox, SceneObject UnionChain) BuildModelled()
+    {
+        var sphere = new SceneObject("SphereMinusBox");
+        sphere.AddComponent<MeshFilter>().Mesh = SphereMesh.Create(40f, 24, 48);
+        CubeBuilder.sharedMaterial ??= new Material("Unlit", "CubeGeo");
+        sphere.AddComponent<MeshRenderer>().Material = CubeBuilder.sharedMaterial;
+        sphere.AddComponent<CSGObject>();
+        SceneObject bite = BuildCube();
+        bite.Transform.Position = new Vector3(22f, 22f, -22f);
+        sphere.GetComponent<CSGObject>()!.PerformCSG(CsgOperation.ECsgOperation.CsgOper_Subtractive, [bite]);
+        SceneObject.Destroy(bite);
+
+        SceneObject chain = BuildCube();
+        chain.Name = "UnionChain";
+        var links = new SceneObject[4];
+        for (int i = 0; i < links.Length; i++)
+        {
+            links[i] = BuildCube();
+            links[i].Transform.Position = new Vector3(16f, 16f, 16f) * (i + 1);
+        }
+        chain.GetComponent<CSGObject>()!.PerformCSG(CsgOperation.ECsgOperation.CsgOper_Additive, links);
+        foreach (SceneObject link in links) SceneObject.Destroy(link);
+        return (sphere, chain);
     }
 
     private static SceneObject BuildCube()

@@ -17,15 +17,20 @@ internal sealed class DesktopInput
     private readonly HashSet<KeyboardKey> _pressed = [];
     private readonly Dictionary<int, Vector2> _touches = [];
     private readonly List<int> _lifted = [];
-    private readonly X11ButtonEdges? _serverEdges = OperatingSystem.IsLinux() ? new X11ButtonEdges() : null;
-    private bool _mouseDown;
+    private X11ButtonEdges? _serverEdges;
+    private bool _mouseDown, _rightDown, _middleDown;
     private Vector2? _lastMouse;
 
     public void Poll(InputSystem input, int screenHeight)
     {
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) input.EnqueueScroll(wheel);
-        // Drained every poll, so clicks made while touches were down are never replayed later.
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel.X != 0 || wheel.Y != 0) input.EnqueueScroll(new Vector2(wheel.X, wheel.Y));
+        PollButton(input, Platform.Input.MouseButton.Right, Raylib_cs.MouseButton.Right, ref _rightDown);
+        PollButton(input, Platform.Input.MouseButton.Middle, Raylib_cs.MouseButton.Middle, ref _middleDown);
+        // Opened at the first poll, when the window is open: libX11 is never loaded ahead of the
+        // window library. Drained every poll, so clicks made while touches were down are never
+        // replayed later.
+        if (OperatingSystem.IsLinux()) _serverEdges ??= new X11ButtonEdges();
         var (presses, releases) = _serverEdges?.Take() ?? (0, 0);
         int touchCount = Raylib.GetTouchPointCount();
         if (touchCount > 0 || _touches.Count > 0) PollTouches(input, touchCount, screenHeight);
@@ -33,13 +38,26 @@ internal sealed class DesktopInput
         PollKeys(input);
     }
 
+    private static void PollButton(InputSystem input, Platform.Input.MouseButton button, Raylib_cs.MouseButton raw, ref bool held)
+    {
+        bool down = Raylib.IsMouseButtonDown(raw);
+        bool pressed = Raylib.IsMouseButtonPressed(raw);
+        if (down != held) input.EnqueueMouseButton(button, down);
+        else if (!down && pressed)
+        {
+            input.EnqueueMouseButton(button, true);
+            input.EnqueueMouseButton(button, false);
+        }
+        held = down;
+    }
+
     private void PollMouse(InputSystem input, int screenHeight, bool serverClicked)
     {
         var raw = Raylib.GetMousePosition();
         var p = new Vector2(raw.X, screenHeight - raw.Y);
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left);
         bool moved = _lastMouse != p;
         // The edges catch what the held state alone misses: a click, or a release and a new
         // press, that both fell between two polls. The window library may keep no trace of such
@@ -98,6 +116,8 @@ internal sealed class DesktopInput
     {
         _pressed.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)k);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && !char.IsSurrogate((char)Math.Min(c, 0xFFFF))) input.EnqueueText(char.ConvertFromUtf32(c));
         var map = KeyMap.All;
         for (int i = 0; i < map.Length; i++)
         {

@@ -98,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
         if (camera.ClearColorTop is { } top) Backdrop.Draw(camera.ClearColor, top);
         DrawBlended(camera.Transform.Position, lighting.ShadowsOn);
         Rlgl.DrawRenderBatchActive();
+        DebugLineDrawer.Draw(DebugLines.For(engine));
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.DisableDepthTest();

@@ -104,6 +104,7 @@ public sealed partial class Engine
 
         RunPendingStarts();
         Guard(Input.DispatchFrame);
+        Rendering.DebugLines.For(this).BeginFrame(Input, c.GameTime);
         RunPhysicsSteps(dt);
         c.DeltaTime = dt;
         RunPendingStarts();

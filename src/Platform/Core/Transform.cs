@@ -141,6 +141,28 @@ public sealed class Transform
     /// <summary>Moves by a vector in world space.</summary>
     public void Translate(Vector3 delta) => Position += delta;
 
+    /// <summary>
+    /// Moves by a vector in world space, or with <see cref="Space.Self"/> along the node's own
+    /// right, up and forward (the vector's x, y and z; scale does not stretch it).
+    /// </summary>
+    public void Translate(Vector3 delta, Space space) =>
+        Position += space == Space.Self ? Vector3.Transform(delta, Rotation) : delta;
+
+    /// <summary>Rotates by Euler degrees about the node's own axes or about the world's axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space space)
+    {
+        if (space == Space.Self) Rotate(eulerDegrees);
+        else Rotation = MathEx.Euler(eulerDegrees) * Rotation;
+    }
+
+    /// <summary>Rotates by an angle in degrees about an axis of the node's own frame or of the world.</summary>
+    public void Rotate(Vector3 axis, float degrees, Space space)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(MathEx.Normalize(axis), degrees * MathEx.Deg2Rad);
+        if (space == Space.Self) LocalRotation = _localRotation * turn;
+        else Rotation = turn * Rotation;
+    }
+
     /// <summary>Rotates by Euler degrees about the local axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathEx.Euler(eulerDegrees);
 

@@ -17,6 +17,8 @@ public sealed class InputSystem
     private readonly HashSet<Key> _downThisFrame = [];
     private readonly HashSet<Key> _upThisFrame = [];
     private readonly List<(Key key, bool down)> _keyQueue = [];
+    private readonly System.Text.StringBuilder _pendingText = new();
+    private readonly ButtonStates _buttons = new();
 
     /// <summary>Gesture events raised from this input.</summary>
     public GestureEvents Gestures { get; } = new();
@@ -30,10 +32,13 @@ public sealed class InputSystem
     /// <summary>Fingers currently down.</summary>
     public IReadOnlyList<Finger> Fingers => _fingers;
 
-    /// <summary>Scroll wheel movement this frame.</summary>
-    public float ScrollDelta { get; private set; }
+    /// <summary>Vertical scroll wheel movement this frame (the y of <see cref="ScrollDelta2D"/>).</summary>
+    public float ScrollDelta => ScrollDelta2D.Y;
 
-    private float _pendingScroll;
+    /// <summary>Scroll movement this frame: x sideways, y the ordinary wheel (positive away from the user).</summary>
+    public Vector2 ScrollDelta2D { get; private set; }
+
+    private Vector2 _pendingScroll;
 
     /// <summary>Queues a pointer event (host side).</summary>
     public void Enqueue(PointerEvent e) => _queue.Add(e);
@@ -42,7 +47,42 @@ public sealed class InputSystem
     public void EnqueueKey(Key key, bool down) => _keyQueue.Add((key, down));
 
     /// <summary>Queues scroll wheel movement (host side).</summary>
-    public void EnqueueScroll(float delta) => _pendingScroll += delta;
+    public void EnqueueScroll(float delta) => _pendingScroll.Y += delta;
+
+    /// <summary>Queues two-axis scroll movement (host side).</summary>
+    public void EnqueueScroll(Vector2 delta) => _pendingScroll += delta;
+
+    /// <summary>
+    /// Queues a right or middle button change (host side). The left button follows pointer 0's
+    /// down and up events and needs no call.
+    /// </summary>
+    public void EnqueueMouseButton(MouseButton button, bool down) => _buttons.Enqueue(button, down);
+
+    /// <summary>Mouse button held now.</summary>
+    public bool GetMouseButton(MouseButton button) => _buttons.Held(button);
+
+    /// <summary>Mouse button went down this frame (even when it also went up again).</summary>
+    public bool GetMouseButtonDown(MouseButton button) => _buttons.DownThisFrame(button);
+
+    /// <summary>
+    /// A raw axis in −1..1 from the keyboard: "Horizontal" is right/D minus left/A, "Vertical" is
+    /// up/W minus down/S. Unknown names throw.
+    /// </summary>
+    public float GetAxisRaw(string axisName) => axisName switch
+    {
+        "Horizontal" => Axis(Key.Right, Key.D, Key.Left, Key.A),
+        "Vertical" => Axis(Key.Up, Key.W, Key.Down, Key.S),
+        _ => throw new ArgumentException($"Input axis {axisName} is not set up.", nameof(axisName)),
+    };
+
+    private float Axis(Key plus, Key plusAlt, Key minus, Key minusAlt) =>
+        (GetKey(plus) || GetKey(plusAlt) ? 1f : 0f) - (GetKey(minus) || GetKey(minusAlt) ? 1f : 0f);
+
+    /// <summary>Queues typed text (host side): printable characters as the keyboard layout gives them.</summary>
+    public void EnqueueText(string text) => _pendingText.Append(text);
+
+    /// <summary>The characters typed this frame, in order (empty when none); control keys are not included.</summary>
+    public string TypedText { get; private set; } = "";
 
     /// <summary>Key held now.</summary>
     public bool GetKey(Key key) => _held.Contains(key);
@@ -69,8 +109,11 @@ public sealed class InputSystem
 
     internal void DispatchFrame()
     {
-        ScrollDelta = _pendingScroll;
-        _pendingScroll = 0;
+        TypedText = _pendingText.ToString();
+        _pendingText.Clear();
+        ScrollDelta2D = _pendingScroll;
+        _pendingScroll = Vector2.Zero;
+        _buttons.Dispatch();
         foreach (var (key, down) in _keyQueue)
         {
             if (down) { if (_held.Add(key)) _downThisFrame.Add(key); }
@@ -102,12 +145,15 @@ public sealed class InputSystem
         PrimaryUpThisFrame = false;
         _downThisFrame.Clear();
         _upThisFrame.Clear();
+        TypedText = "";
+        _buttons.EndFrame();
     }
 
     private void Process(PointerEvent e, float now)
     {
         PointerPosition = e.Position;
         PointerProcessed?.Invoke(e);
+        if (e.PointerId == 0 && e.Phase != PointerPhase.Move) _buttons.Set(MouseButton.Left, e.Phase == PointerPhase.Down);
         var finger = FindByPointer(e.PointerId);
         switch (e.Phase)
         {

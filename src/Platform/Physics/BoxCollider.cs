@@ -4,7 +4,7 @@ using Platform.Core;
 namespace Platform.Physics;
 
 /// <summary>A 3D box shape in its node's local space, used by a <see cref="RigidBody"/> on the same object or above it.</summary>
-public sealed class BoxCollider : Component
+public sealed class BoxCollider : Collider
 {
     /// <summary>Centre of the box, local space.</summary>
     public Vector3 Center { get; set; }

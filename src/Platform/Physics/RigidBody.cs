@@ -19,6 +19,9 @@ public sealed class RigidBody : Component
     private Vector3 _velocity, _angular;
     private float _mass = 1f;
     private bool _kinematic, _useGravity = true, _detect = true;
+    private CollisionDetectionMode _mode;
+    private float _angularDamping = 0.05f;
+    private List<Collider> _colliders = [];
 
     /// <summary>Largest angular speed, radians per second (7 by default).</summary>
     public float MaxAngularVelocity { get; set; } = 7f;
@@ -34,7 +37,13 @@ public sealed class RigidBody : Component
     public Vector3 Velocity
     {
         get => _body != null ? ToNumerics(_body.Velocity) : _velocity;
-        set { _velocity = value; if (_body != null) _body.Velocity = ToJitter(value); }
+        set
+        {
+            _velocity = value;
+            if (_body == null) return;
+            _body.Velocity = ToJitter(value);
+            if (value != Vector3.Zero) WakeUp();
+        }
     }
 
     /// <summary>World angular velocity, radians per second (capped at <see cref="MaxAngularVelocity"/>).</summary>
@@ -45,7 +54,9 @@ public sealed class RigidBody : Component
         {
             float len = value.Length();
             _angular = len > MaxAngularVelocity ? value / len * MaxAngularVelocity : value;
-            if (_body != null) _body.AngularVelocity = ToJitter(_angular);
+            if (_body == null) return;
+            _body.AngularVelocity = ToJitter(_angular);
+            if (_angular != Vector3.Zero) WakeUp();
         }
     }
 
@@ -54,6 +65,13 @@ public sealed class RigidBody : Component
     {
         get => _kinematic;
         set { _kinematic = value; if (_body != null) _body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic; }
+    }
+
+    /// <summary>Share of the angular velocity taken off every physics step (0.05 by default; a motor-driven wheel wants 0).</summary>
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set { _angularDamping = Math.Clamp(value, 0f, 1f); if (_body != null) _body.Damping = (0f, _angularDamping); }
     }
 
     /// <summary>Whether gravity pulls the body.</summary>
@@ -70,6 +88,33 @@ public sealed class RigidBody : Component
         set => _detect = value;
     }
 
+    /// <summary>Discrete or continuous (swept) contact detection.</summary>
+    public CollisionDetectionMode CollisionDetectionMode
+    {
+        get => _mode;
+        set { _mode = value; if (_body != null) _body.EnableCcd = value == CollisionDetectionMode.Continuous; }
+    }
+
+    /// <summary>Whether the body takes part in contacts now: collisions on and a collider enabled (or none at all).</summary>
+    public bool CollidesNow
+    {
+        get
+        {
+            if (!_detect) return false;
+            if (_colliders.Count == 0) return true;
+            foreach (var c in _colliders) if (c.Enabled && !c.IsDestroyed) return true;
+            return false;
+        }
+    }
+
+    internal Jitter2.Dynamics.RigidBody? Body => _body;
+
+    /// <summary>Wakes a body the engine put to sleep for resting (setting a non-zero velocity does this too).</summary>
+    public void WakeUp()
+    {
+        if (_body is { IsActive: false } && !_kinematic) _body.SetActivationState(true);
+    }
+
     /// <summary>Adds a force (newtons) at the centre of mass for the next step.</summary>
     public void AddForce(Vector3 force)
     {
@@ -83,9 +128,11 @@ public sealed class RigidBody : Component
     {
         var world = PhysicsWorld.For(SceneObject.Engine);
         _body = world.World.CreateRigidBody();
-        (Vector3 center, Vector3 size) = ShapeBounds();
-        var box = new BoxShape(size.X, size.Y, size.Z);
-        _body.AddShape(center == Vector3.Zero ? box : new TransformedShape(box, ToJitter(center)));
+        // A fresh list (a copied body must not share its template's): the object's own colliders,
+        // or those below it when it has none.
+        _colliders = SceneObject.GetComponents<Collider>();
+        if (_colliders.Count == 0) _colliders = SceneObject.GetComponentsInChildren<Collider>(true);
+        _body.AddShape(MakeShape());
         _body.SetMassInertia(1f / _mass);
         _body.Position = ToJitter(Transform.Position);
         _body.Orientation = ToJitter(Transform.Rotation);
@@ -93,7 +140,8 @@ public sealed class RigidBody : Component
         _body.AngularVelocity = ToJitter(_angular);
         _body.AffectedByGravity = _useGravity;
         _body.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        _body.Damping = (0f, 0.05f);
+        _body.Damping = (0f, _angularDamping);
+        _body.EnableCcd = _mode == CollisionDetectionMode.Continuous;
         _body.Tag = this;
         world.Add(this);
     }
@@ -127,6 +175,28 @@ public sealed class RigidBody : Component
     {
         if (_body == null || _kinematic) return;
         Transform.SetPositionAndRotation(ToNumerics(_body.Position), ToNumerics(_body.Orientation));
+    }
+
+    private RigidBodyShape MakeShape()
+    {
+        var capsule = GetComponent<CapsuleCollider>();
+        if (capsule != null)
+        {
+            float r = MathF.Max(1e-3f, capsule.Radius);
+            var shape = new CapsuleShape(r, MathF.Max(0f, capsule.Height - 2f * r));
+            // Jitter's capsule runs along y; turn it onto the chosen axis.
+            var turn = capsule.Direction switch
+            {
+                0 => JMatrix.CreateRotationZ(MathF.PI / 2f),
+                2 => JMatrix.CreateRotationX(MathF.PI / 2f),
+                _ => JMatrix.Identity,
+            };
+            return capsule.Direction == 1 && capsule.Center == Vector3.Zero
+                ? shape : new TransformedShape(shape, ToJitter(capsule.Center), turn);
+        }
+        (Vector3 center, Vector3 size) = ShapeBounds();
+        var box = new BoxShape(size.X, size.Y, size.Z);
+        return center == Vector3.Zero ? box : new TransformedShape(box, ToJitter(center));
     }
 
     private (Vector3 Center, Vector3 Size) ShapeBounds()

@@ -13,6 +13,12 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// What the camera renders besides colour. With <see cref="Rendering.DepthTextureMode.Depth"/>
+    /// the window keeps the frame's depth and binds it for shaders as "_CameraDepthTexture".
+    /// </summary>
+    public DepthTextureMode DepthTextureMode { get; set; }
+
     /// <summary>Near clip distance.</summary>
     public float NearClip { get; set; } = 0.3f;
 

@@ -89,6 +89,19 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>A deep copy: changing either mesh afterwards leaves the other as it is.</summary>
+    public Mesh Copy() => new()
+    {
+        Name = Name,
+        _vertices = [.. _vertices],
+        _normals = [.. _normals],
+        _uv = [.. _uv],
+        _tangents = [.. _tangents],
+        _colors = [.. _colors],
+        _subMeshes = _subMeshes.Select(s => (int[])s.Clone()).ToList(),
+        Bounds = Bounds,
+    };
+
     /// <summary>Recomputes the bounding box from the vertices.</summary>
     public void RecalculateBounds()
     {

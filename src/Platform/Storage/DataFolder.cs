@@ -15,7 +15,9 @@ public static class DataFolder
 
     /// <summary>
     /// Full path of the folder. Reading it creates the folder when it does not exist yet
-    /// (also when it was removed since the last read).
+    /// (also when it was removed since the last read). Throws an <see cref="IOException"/> when
+    /// the folder cannot be made, or on Linux when neither XDG_DATA_HOME nor the home folder (from
+    /// HOME, or the user database when HOME is empty) is an absolute path.
     /// </summary>
     public static string Path
     {
@@ -54,6 +56,9 @@ public static class DataFolder
         // XDG says a relative value is invalid and must be ignored.
         if (!string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathRooted(xdgDataHome))
             return System.IO.Path.Combine(xdgDataHome, AppFolderName);
+        // A relative home would put the save under whatever folder the game was started from.
+        if (string.IsNullOrEmpty(home) || !System.IO.Path.IsPathRooted(home))
+            throw new IOException($"there is no absolute home folder (HOME is \"{home}\"); set HOME or XDG_DATA_HOME to an absolute path");
         return System.IO.Path.Combine(home, ".local", "share", AppFolderName);
     }
 }

@@ -111,18 +111,27 @@ public class CsgOperationTests
     {
         CSGObject master = MakeSolid(BoxQuads(Vector3.Zero, Unit));
         List<Face> before = [.. master.faces!];
-        // The slave's y sides come first in its tree, so they cut the master's faces before the
-        // slave's x side finds every piece outside.
-        List<Face> slaveFaces = BoxQuads(new Vector3(2f, 0.25f, 0.25f), new Vector3(3f, 0.75f, 0.75f));
-        slaveFaces = [slaveFaces[5], slaveFaces[4], slaveFaces[0], slaveFaces[1], slaveFaces[2], slaveFaces[3]];
+        // A prism on a diamond beside the master's corner: its bounds reach over the master's x and y
+        // sides, so their planes cut those faces, but every piece lies outside it.
+        Vector3[] ring = [new(3.2f, 2f, 0f), new(2f, 3.2f, 0f), new(0.8f, 2f, 0f), new(2f, 0.8f, 0f)];
+        Vector3 low = new(0f, 0f, 0.25f), high = new(0f, 0f, 0.75f);
+        List<Face> slaveFaces =
+        [
+            Polygon(ring[0] + high, ring[1] + high, ring[2] + high, ring[3] + high),
+            Polygon(ring[0] + low, ring[3] + low, ring[2] + low, ring[1] + low),
+            .. Enumerable.Range(0, 4).Select(i => Polygon(ring[i] + low, ring[(i + 1) % 4] + low, ring[(i + 1) % 4] + high, ring[i] + high)),
+        ];
         var recorder = new RecordingVisitor(new UnionVisitor());
 
         List<Face> result = Run(CsgOper_Additive, master, MakeSolid(slaveFaces), recorder);
 
         Assert.Contains(recorder.MasterFaces, f => (f.flags & Face.FaceFlags_WasCutted) != 0);
         Assert.All(before, f => Assert.Contains(f, result));
-        Assert.DoesNotContain(result, f => (f.flags & Face.FaceFlags_WasCutted) != 0);
-        Assert.Equal(12, result.Count);
+        // The slave's pieces are cut by the master's planes; the master's own faces are not.
+        List<Face> masterSides = result.Where(f => Enumerable.Range(0, 3).Any(axis =>
+            f.vertices!.All(v => v[axis] == 0f) || f.vertices!.All(v => v[axis] == 1f))).ToList();
+        Assert.DoesNotContain(masterSides, f => (f.flags & Face.FaceFlags_WasCutted) != 0);
+        Assert.Equal(6, masterSides.Count);
     }
 
     [Theory]

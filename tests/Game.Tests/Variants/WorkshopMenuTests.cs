@@ -27,7 +27,9 @@ public class WorkshopMenuTests
         Assert.True(panel.ActiveSelf);
         Assert.True(SceneObject.Find("StartUI")!.ActiveSelf, "the tap also started the level");
         Assert.Equal(Workshop.Scenes[0].Name, menu.SceneNames[0]);
-        host.Tap(new Vector2(270, 535));
+        // The card is centred and grows with the list: the first entry sits 190 reference units under its top.
+        float firstEntry = 480f + ((260f + Workshop.Scenes.Length * 170f) / 2f - 190f) / 2f;
+        host.Tap(new Vector2(270, firstEntry));
         host.RunFrames(40);
         Assert.Equal(Workshop.Scenes[0].Name, host.Engine.Scenes.ActiveScene.Name);
     }

@@ -15,6 +15,17 @@ public class DataFolderTests
         Assert.Equal(expected, DataFolder.DefaultPath(xdg, home, localAppData, isLinux));
     }
 
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData(null, "relative/home")]
+    [InlineData("also/relative", ".")]
+    public void DefaultPath_WithoutAnAbsoluteHome_IsRefusedNotPutUnderTheWorkingFolder(string? xdg, string home)
+    {
+        var e = Assert.Throws<IOException>(() => DataFolder.DefaultPath(xdg, home, "/ignored", isLinux: true));
+        Assert.Contains("absolute", e.Message, StringComparison.Ordinal);
+        Assert.Equal("/xdg/Signsmith", DataFolder.DefaultPath("/xdg", home, "/ignored", isLinux: true));
+    }
+
     [Fact]
     public void Override_IsCreatedOnFirstRead_AndAgainAfterRemoval()
     {

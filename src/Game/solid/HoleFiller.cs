@@ -1,0 +1,51 @@
+/// <summary>
+/// Closes the small holes a welded surface can keep where a fragment thinner than the tolerance was
+/// lost: every loop of edges walked only one way gets a face walking it back.
+/// </summary>
+internal static class HoleFiller
+{
+    /// <summary>Faces (as point-id rings) that close the loops of unmatched edges of <paramref name="rings"/>.</summary>
+    public static List<int[]> Patches(IEnumerable<IReadOnlyList<int>> rings)
+    {
+        var directed = new Dictionary<long, int>(EdgeKeyComparer.Instance);
+        foreach (IReadOnlyList<int> ring in rings)
+            for (int i = 0; i < ring.Count; i++)
+            {
+                long key = SurfaceWelder.EdgeKey(ring[i], ring[(i + 1) % ring.Count]);
+                directed[key] = directed.GetValueOrDefault(key) + 1;
+            }
+        // The patch walks each unmatched edge backwards: from b to a.
+        var next = new Dictionary<int, List<int>>();
+        foreach ((long key, int count) in directed)
+        {
+            int a = (int)(key >> 32), b = (int)key;
+            int excess = count - directed.GetValueOrDefault(SurfaceWelder.EdgeKey(b, a));
+            for (int k = 0; k < excess; k++)
+            {
+                if (!next.TryGetValue(b, out List<int>? list)) next[b] = list = [];
+                list.Add(a);
+            }
+        }
+        var patches = new List<int[]>();
+        foreach (int start in next.Keys.ToList())
+        {
+            while (next.TryGetValue(start, out List<int>? outs) && outs.Count > 0)
+            {
+                var loop = new List<int> { start };
+                int at = start;
+                while (true)
+                {
+                    if (!next.TryGetValue(at, out List<int>? options) || options.Count == 0) { loop.Clear(); break; }
+                    int to = options[^1];
+                    options.RemoveAt(options.Count - 1);
+                    if (to == start) break;
+                    loop.Add(to);
+                    at = to;
+                    if (loop.Count > 64) { loop.Clear(); break; }
+                }
+                if (loop.Count >= 3) patches.Add([.. loop]);
+            }
+        }
+        return patches;
+    }
+}

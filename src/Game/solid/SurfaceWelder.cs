@@ -1,0 +1,161 @@
+using System.Numerics;
+
+/// <summary>
+/// Makes the faces of a boolean result a watertight surface: corners closer than the tolerance
+/// become one point, faces that collapse to less than a sliver are dropped, and every corner that
+/// lies on another face's edge is inserted into that edge (a T-junction becomes a shared edge).
+/// The given faces are not changed; changed faces are replaced by new ones.
+/// </summary>
+public static class SurfaceWelder
+{
+    /// <summary>The welded faces, in the order of <paramref name="faces"/>.</summary>
+    public static List<Face> Weld(IReadOnlyList<Face> faces, float tolerance)
+    {
+        var points = new PointGrid(tolerance);
+        var kept = new List<(Face Face, int[] Ids, Vector2[] Uv)>(faces.Count);
+        foreach (Face face in faces)
+        {
+            if (Corners(face, points, tolerance, out int[] ids, out Vector2[] uv)) kept.Add((face, ids, uv));
+        }
+        // An edge walked back by another face has no corner of a third face on it; the corners that
+        // can lie on an edge are those of edges that are not walked back either.
+        var walked = new HashSet<long>(EdgeKeyComparer.Instance);
+        foreach ((_, int[] ids, _) in kept)
+            for (int i = 0; i < ids.Length; i++) walked.Add(EdgeKey(ids[i], ids[(i + 1) % ids.Length]));
+        var unmatched = new List<(int From, int To)>();
+        foreach ((_, int[] ids, _) in kept)
+            for (int i = 0; i < ids.Length; i++)
+            {
+                int from = ids[i], to = ids[(i + 1) % ids.Length];
+                if (!walked.Contains(EdgeKey(to, from))) unmatched.Add((from, to));
+            }
+        var edges = new EdgeIndex(points, unmatched, tolerance);
+        var result = new List<Face>(kept.Count);
+        var ring = new List<(int Id, Vector2 Uv)>();
+        var cornerAt = new List<int>();
+        var rings = new List<int[]>();
+        foreach ((Face face, int[] ids, Vector2[] uv) in kept)
+        {
+            ring.Clear();
+            cornerAt.Clear();
+            int n = ids.Length;
+            for (int i = 0; i < n; i++)
+            {
+                cornerAt.Add(ring.Count);
+                ring.Add((ids[i], uv[i]));
+                if (!walked.Contains(EdgeKey(ids[(i + 1) % n], ids[i])))
+                    edges.AddPointsBetween(ids[i], ids[(i + 1) % n], uv[i], uv[(i + 1) % n], ring);
+            }
+            if (!RemoveSpikes(ring, cornerAt)) continue;
+            rings.Add(ring.Select(r => r.Id).ToArray());
+            result.Add(Rebuild(face, ring, CleanCorner(cornerAt, ring.Count), points));
+        }
+        foreach (int[] patch in HoleFiller.Patches(rings))
+        {
+            Face like = kept[0].Face;
+            var filler = new Face { material = like.material, vertices = patch.Select(id => points[id]).ToArray(), uv = new System.Numerics.Vector2[patch.Length] };
+            result.Add(filler);
+        }
+        return result;
+    }
+
+    internal static long EdgeKey(int from, int to) => ((long)from << 32) | (uint)to;
+
+    // The face's corners as point ids with their texture coordinates, repeats removed; false when
+    // fewer than three remain or the polygon encloses no more than a sliver of the tolerance's width.
+    private static bool Corners(Face face, PointGrid points, float tolerance, out int[] ids, out Vector2[] uv)
+    {
+        Vector3[] v = face.vertices!;
+        var idList = new List<int>(v.Length);
+        var uvList = new List<Vector2>(v.Length);
+        for (int i = 0; i < v.Length; i++)
+        {
+            int id = points.Find(v[i]);
+            if (idList.Count > 0 && idList[^1] == id) continue;
+            idList.Add(id);
+            uvList.Add(face.uv != null && i < face.uv.Length ? face.uv[i] : Vector2.Zero);
+        }
+        while (idList.Count > 1 && idList[^1] == idList[0])
+        {
+            idList.RemoveAt(idList.Count - 1);
+            uvList.RemoveAt(uvList.Count - 1);
+        }
+        ids = [.. idList];
+        uv = [.. uvList];
+        if (ids.Length < 3) return false;
+        return !IsSliver(ids, points, tolerance);
+    }
+
+    // True when every corner lies within the tolerance of the line through the longest side: the
+    // corners then sit on the neighbours' edges, where the T-junction pass puts them.
+    private static bool IsSliver(int[] ids, PointGrid points, float tolerance)
+    {
+        int n = ids.Length, longest = 0;
+        float best = -1f;
+        for (int i = 0; i < n; i++)
+        {
+            float length = Vector3.DistanceSquared(points[ids[i]], points[ids[(i + 1) % n]]);
+            if (length > best) (best, longest) = (length, i);
+        }
+        Vector3 a = points[ids[longest]], ab = points[ids[(longest + 1) % n]] - a;
+        foreach (int id in ids)
+        {
+            Vector3 ap = points[id] - a;
+            if (Vector3.Cross(ab, ap).LengthSquared() > best * tolerance * tolerance) return false;
+        }
+        return true;
+    }
+
+    // Walks that go to a point and straight back (x, y, x) come from points inserted on both sides
+    // of a corner; they enclose nothing and are cut out. False when fewer than three points remain.
+    private static bool RemoveSpikes(List<(int Id, Vector2 Uv)> ring, List<int> cornerAt)
+    {
+        for (int i = 0; ring.Count >= 3 && i < ring.Count;)
+        {
+            int n = ring.Count, next = (i + 1) % n;
+            if (ring[i].Id == ring[next].Id) ring.RemoveAt(next);
+            else if (ring[(i + n - 1) % n].Id == ring[next].Id)
+            {
+                ring.RemoveAt(Math.Max(i, next));
+                ring.RemoveAt(Math.Min(i, next));
+            }
+            else
+            {
+                i++;
+                continue;
+            }
+            // The corners moved; the fan starts at the first point.
+            cornerAt.Clear();
+            i = 0;
+        }
+        return ring.Count >= 3;
+    }
+
+    private static Face Rebuild(Face face, List<(int Id, Vector2 Uv)> ring, int start, PointGrid points)
+    {
+        int n = ring.Count;
+        var rebuilt = new Face { material = face.material, flags = face.flags, vertices = new Vector3[n], uv = new Vector2[n] };
+        for (int i = 0; i < n; i++)
+        {
+            (int id, Vector2 uv) = ring[(start + i) % n];
+            rebuilt.vertices[i] = points[id];
+            rebuilt.uv[i] = uv;
+        }
+        return rebuilt;
+    }
+
+    // A corner whose two sides carry no inserted point, so that the fan from it makes no zero-area
+    // triangle; the first corner when there is none.
+    private static int CleanCorner(List<int> cornerAt, int ringLength)
+    {
+        int n = cornerAt.Count;
+        if (ringLength == n) return 0;
+        for (int c = 0; c < n; c++)
+        {
+            int next = c + 1 < n ? cornerAt[c + 1] : ringLength;
+            int previous = c > 0 ? cornerAt[c - 1] : cornerAt[n - 1] - ringLength;
+            if (next - cornerAt[c] == 1 && cornerAt[c] - previous == 1) return cornerAt[c];
+        }
+        return 0;
+    }
+}
