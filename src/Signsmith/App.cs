@@ -11,6 +11,7 @@ public static class App
 {
     public static int Run(LaunchOptions o)
     {
+        DataFolder.AppFolderName = "Signsmith";
         if (o.DataDir != null) DataFolder.Override(o.DataDir);
         if (o.Seed is { } seed) GlobalRandom.InitState(seed);
         if (o.TestLevel is { } level) Game.Boot.GameBoot.TestLevel = level;

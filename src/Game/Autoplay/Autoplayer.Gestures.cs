@@ -15,7 +15,6 @@ public sealed partial class Autoplayer
     /// <summary>World units the drill's steering target is dragged per frame; well below the one-unit flick threshold.</summary>
     private const float CutStepWorld = 0.3f;
 
-    private const float ReferenceScreenWidth = 1080f;
     private const int RollerRows = 5;
     private const float RollerSeconds = 2.5f;
     private const int SprayRows = 4;
@@ -74,7 +73,7 @@ public sealed partial class Autoplayer
     private IEnumerator CutAround(SlicerManager slicer)
     {
         var follower = new CutPathFollower(slicer.CutPath.Path) { Offset = CutOffset };
-        float pixelsPerUnit = _engine.Screen.Width / (ReferenceScreenWidth * slicer.DragSpeed);
+        float pixelsPerUnit = _engine.Screen.Width / (ScreenReference.Width * slicer.DragSpeed);
         RectF screen = _probe.ScreenArea();
         Vector2 start = _probe.FreeSpot(_probe.ToScreen(slicer.DrillTransform.Position), screen) ?? screen.Center;
         _finger.Down(start);

@@ -109,7 +109,7 @@ public class WoodContainerControl : Component
         Transform.Position = SmoothDamping.Step(Transform.Position, TargetPosition, ref velA, 0.1f, dt);
         Vector3 before = Transform.InverseTransformPoint(TargetObj.Position);
         float width = SceneObject.Engine.Screen.Width;
-        TargetPosition += (closestKRange - closestK) * new Vector3(d.X, d.Y, 0f) * speed * 1080f / width;
+        TargetPosition += (closestKRange - closestK) * new Vector3(d.X, d.Y, 0f) * speed * ScreenReference.Width / width;
         TargetPosition.Z = 0f;
         Transform.Position = SmoothDamping.Step(Transform.Position, TargetPosition, ref velA, 0.1f, dt);
         Vector3 after = Transform.InverseTransformPoint(TargetObj.Position);

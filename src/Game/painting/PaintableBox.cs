@@ -18,7 +18,6 @@ using Tovin.Utils;
 public class PaintableBox : Component
 {
     public const float DragUnitsPerPixel = 0.005f;
-    public const float ReferenceWidth = 1080f;
     public const float SprayDelay = 0.45f;
     public const float ShakeSeconds = 0.5f;
     public const float MaxFollowSpeed = 10f;
@@ -135,7 +134,7 @@ public class PaintableBox : Component
         if (Gestures.IsMouse(fingerindex) && CursorPlane.TryHitInParent(fingerpos, Spray, out var under, PadBackgorund.Position.Z))
             targetPos = new Vector3(under.X, under.Y, targetPos.Z);
         else
-            targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ReferenceWidth / Screen.Width;
+            targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ScreenReference.Width / Screen.Width;
         targetPos.X = Math.Clamp(targetPos.X, initialTargetPos.X - XBoundMin, initialTargetPos.X + XBoundMax);
         targetPos.Y = Math.Clamp(targetPos.Y, initialTargetPos.Y - YBoundMin, initialTargetPos.Y + YBoundMax);
         var viewport = MainCam.WorldToViewportPoint(Transform.TransformPoint(targetPos));

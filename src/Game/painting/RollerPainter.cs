@@ -18,7 +18,6 @@ using Tovin.Utils;
 public class RollerPainter : Component, IGuiDrawer
 {
     public const float DragUnitsPerPixel = 0.01f;
-    public const float ReferenceWidth = 1080f;
     public const float MaxFollowSpeed = 3000f;
     public const float DrumSpinPerCubedSpeed = 20f;
 
@@ -90,7 +89,7 @@ public class RollerPainter : Component, IGuiDrawer
         if (Gestures.IsMouse(fingerindex) && CursorPlane.TryHitInParent(fingerpos, Roler, out var under))
             targetPos = new Vector3(under.X, under.Y, targetPos.Z);
         else
-            targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ReferenceWidth / Screen.Width;
+            targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ScreenReference.Width / Screen.Width;
         Paint();
         Haptics.PlayPattern(HapticPattern.SoftImpact);
         targetPos.X = Math.Clamp(targetPos.X, initialTargetPos.X - XBoundMin, initialTargetPos.X + XBoundMax);

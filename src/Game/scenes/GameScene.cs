@@ -40,7 +40,7 @@ public static class GameScene
         var rig = CuttingRig.Build(gm, null, levelMaterial, sideMaterial);
         rig.Silhouette.Color = Color.Clear; // the board's guide shows where to cut
         var hud = HudLayout.Build();
-        var cams = Cameras(gm, rig);
+        Cameras(gm, rig);
         gm.MasaFloorCenter = Node("MasaFloorCenter", null, TableCentre).Transform;
         gm.WoodContainer = rig.WoodContainer.Transform;
         gm.Clipper = Node("Clipper", rig.Root.Transform).Add<CircleClipper>();
@@ -97,7 +97,6 @@ public static class GameScene
             i.mask2 = paint.PaintMask2;
             i.AlbedoPaintables = [paint.Paintable];
         });
-        _ = cams;
     }
 
     /// <summary>
@@ -114,7 +113,7 @@ public static class GameScene
         return null;
     }
 
-    private static VirtualCamera[] Cameras(GameManager gm, CuttingRigParts rig)
+    private static void Cameras(GameManager gm, CuttingRigParts rig)
     {
         VirtualCamera Cam(string name, Vector3 pos, Vector3 euler, float fov, int priority, bool active)
         {
@@ -141,7 +140,6 @@ public static class GameScene
         gm.SmallDrillCAm = small.SceneObject;
         gm.PainterCam = painter.SceneObject;
         gm.EndCardCam = end.SceneObject;
-        return [start, large, small, painter, end];
     }
 
     private static (AudioManager, AudioGroups, ParticleManager) AudioRig(GameManager gm, CuttingRigParts rig, UIManager ui)

@@ -138,7 +138,8 @@ public static partial class HudLayout
         {
             float p = EaseFunctions.Evaluate(Ease.OutBack, Math.Clamp(t / slide, 0f, 1f));
             endCard.AnchoredPosition = new Vector2(0, EndCardHiddenY + (EndCardShownY - EndCardHiddenY) * p);
-        }) { Next = "EndCardShown" });
+        })
+        { Next = "EndCardShown" });
         animator.AddState(new AnimationState("EndCardShown", 0f));
         return animator;
     }

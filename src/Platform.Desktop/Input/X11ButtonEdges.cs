@@ -34,8 +34,12 @@ internal sealed unsafe class X11ButtonEdges : IDisposable
             bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
             bits[RawButtonRelease >> 3] |= 1 << (RawButtonRelease & 7);
             var mask = new XIEventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = bits };
-            XISelectEvents(_display, XDefaultRootWindow(_display), &mask, 1);
-            XFlush(_display);
+            if (XISelectEvents(_display, XDefaultRootWindow(_display), &mask, 1) != 0)
+            {
+                Close();
+                return;
+            }
+            _ = XFlush(_display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -54,7 +58,7 @@ internal sealed unsafe class X11ButtonEdges : IDisposable
         byte* ev = stackalloc byte[192];
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, ev);
+            _ = XNextEvent(_display, ev);
             var cookie = (XGenericEventCookie*)ev;
             if (cookie->Type != GenericEvent || cookie->Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
             var raw = (XIRawEvent*)cookie->Data;
@@ -72,7 +76,7 @@ internal sealed unsafe class X11ButtonEdges : IDisposable
 
     private void Close()
     {
-        if (_display != IntPtr.Zero) XCloseDisplay(_display);
+        if (_display != IntPtr.Zero) _ = XCloseDisplay(_display);
         _display = IntPtr.Zero;
     }
 

@@ -155,7 +155,8 @@ public sealed class ResourceStore
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Signsmith.sln"))) return candidate;
+            // A source checkout: the content folder beside the solution file.
+            if (Directory.Exists(candidate) && dir.EnumerateFiles("*.sln").Any()) return candidate;
         }
         return beside;
     }

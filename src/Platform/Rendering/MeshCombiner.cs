@@ -93,17 +93,17 @@ public sealed class MeshCombiner : Component
     private static bool TryFindNear(Dictionary<(int, int, int), List<Vector3>> seen, (int X, int Y, int Z) key, Vector3 p, out Vector3 near)
     {
         for (int dx = -1; dx <= 1; dx++)
-        for (int dy = -1; dy <= 1; dy++)
-        for (int dz = -1; dz <= 1; dz++)
-        {
-            if (!seen.TryGetValue((key.X + dx, key.Y + dy, key.Z + dz), out var list)) continue;
-            foreach (Vector3 q in list)
-            {
-                if (Vector3.DistanceSquared(p, q) > WeldDistance * WeldDistance) continue;
-                near = q;
-                return true;
-            }
-        }
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dz = -1; dz <= 1; dz++)
+                {
+                    if (!seen.TryGetValue((key.X + dx, key.Y + dy, key.Z + dz), out var list)) continue;
+                    foreach (Vector3 q in list)
+                    {
+                        if (Vector3.DistanceSquared(p, q) > WeldDistance * WeldDistance) continue;
+                        near = q;
+                        return true;
+                    }
+                }
         near = default;
         return false;
     }

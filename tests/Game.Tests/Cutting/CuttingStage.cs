@@ -1,17 +1,18 @@
 using System.Numerics;
-using Game.Dev;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Physics2D;
 using Platform.Rendering;
+using TestSupport;
 
 namespace Game.Tests.Cutting;
 
 /// <summary>A headless game scene with the cutting rig, a camera on the board and a silhouette.</summary>
 internal sealed class CuttingStage
 {
-    public CuttingStage(Sprite silhouette, int seed = 7)
+    /// <param name="configure">Runs on the built rig before its first frame.</param>
+    public CuttingStage(Sprite silhouette, int seed = 7, Action<CuttingRigParts>? configure = null)
     {
         GlobalRandom.InitState(seed);
         Platform.Haptics.Haptics.Reset();
@@ -24,6 +25,7 @@ internal sealed class CuttingStage
         });
         Host.Engine.Scenes.LoadNow("Cutting");
         Parts = parts!;
+        configure?.Invoke(Parts);
         Host.RunFrames(3);
         Parts.GameManager.StartMatch();
         Host.Step();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Dev;
+using TestSupport;
 using Platform.Input;
 using Platform.Rendering;
 

@@ -4,7 +4,7 @@ using Platform.Core;
 
 namespace Game.Tests.Painting;
 
-public class ToolsUnderTheMouseTests : IDisposable
+public sealed class ToolsUnderTheMouseTests : IDisposable
 {
     private readonly PaintingStage _stage = new();
 
