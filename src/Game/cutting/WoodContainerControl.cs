@@ -21,7 +21,7 @@ public class WoodContainerControl : Component
     public float ClosestDistance;
     public Vector3 ClosestPoint = Vector3.Zero;
     public Transform DebugClosestPoint = null!;
-    public CircleClipper Clipper = null!;
+    public IClipper Clipper = null!;
     public float speed = 0.05f;
     public float FollowK = 7.5f;
     public bool isStop = true;

@@ -36,6 +36,12 @@ public partial class UIManager
         foreach (var child in outline.Transform.Children) SceneObject.Destroy(child.SceneObject);
         for (int i = 0; i < outline.PathCount; i++) SlicerManager.FinalArea = SlicerManager.CalculateArea([.. outline.GetPath(i)]);
         ScoreCut(SlicerManager.CalculateAccuracy());
+        LiftCutterToPaint();
+    }
+
+    /// <summary>Lifts the cutter off the board, then brings the bucket panel in and starts the paint phase.</summary>
+    public void LiftCutterToPaint()
+    {
         Cutter.DOLocalMoveY(CutterLiftY, 0.5f).SetDelay(0.5f).OnComplete(() =>
         {
             BucketRect.DOAnchorPosY(PanelInY, 0.8f).SetDelay(0.4f);

@@ -65,6 +65,9 @@ public partial class UIManager : Component
     public Sprite FailButtonSprite = null!;
 
     public Queue<Action> DoneButtonEventCalls = new();
+
+    /// <summary>Closes the cutting stage instead of the sliced board's merge, for a variant board.</summary>
+    public Action? CuttingStageCloser;
     public Tween? TutTween;
     public Tween? TapToPlayTween;
     public int Accuracy;
@@ -90,7 +93,8 @@ public partial class UIManager : Component
         DoneButtonEventCalls.Enqueue(() =>
         {
             SlideDoneOutAndBack();
-            CompleteCuttingStage();
+            if (CuttingStageCloser != null) CuttingStageCloser();
+            else CompleteCuttingStage();
         });
         DoneButtonEventCalls.Enqueue(() =>
         {

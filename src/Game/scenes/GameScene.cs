@@ -22,7 +22,10 @@ public static class GameScene
     /// <summary>Centre of the table, where the board goes for painting.</summary>
     public static readonly Vector3 TableCentre = new(0, -4, 0);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildLevel();
+
+    /// <summary>Builds the level scene and returns its cutting rig, for variants that change the board.</summary>
+    internal static CuttingRigParts BuildLevel()
     {
         // Layout buttons ("Reset") stack below the HUD's top bar, clear of settings and retry.
         Platform.UI.Gui.LayoutTopFraction = 0.16f;
@@ -97,6 +100,7 @@ public static class GameScene
             i.mask2 = paint.PaintMask2;
             i.AlbedoPaintables = [paint.Paintable];
         });
+        return rig;
     }
 
     /// <summary>
