@@ -142,7 +142,9 @@ public class GameInstaller : SceneInstaller
         MaskCutOutDoubleSide3dMaterial2.SetTexture("_TextureSample0", CroppedTexture2);
         // The renderer's unlit shader draws "_MainTex"; the cut-out card is that picture.
         MaskCutOutDoubleSide3dMaterial1.SetTexture("_MainTex", CroppedTexture2);
-        MaskCutOutDoubleSide3dMaterial2.SetTexture("_MainTex", CroppedTexture2);
+        // The cell's card has the first stencil's holes; the second card shows its own.
+        MaskCutOutDoubleSide3dMaterial2.SetTexture("_MainTex",
+            hasBlueChannel ? SecondStencilCard.Build(CroppedTexture2, CroppedTexture1) : CroppedTexture2);
     }
 
     private void GenerateSiluateTexture(Texture2D cell)
