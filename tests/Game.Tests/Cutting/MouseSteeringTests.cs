@@ -1,7 +1,7 @@
 using System.Numerics;
-using TestSupport;
 using Platform.Input;
 using Platform.Rendering;
+using TestSupport;
 
 namespace Game.Tests.Cutting;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform.Input;
 using Platform.Core;
+using Platform.Input;
 
 namespace Game.Tests.Painting;
 
