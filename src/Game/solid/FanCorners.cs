@@ -1,5 +1,3 @@
-using System.Numerics;
-
 /// <summary>
 /// Chooses where each face's fan starts, so that no fan diagonal lies on an edge of the surface
 /// or on another face's diagonal: either would give that line a third and fourth triangle side
@@ -7,14 +5,15 @@ using System.Numerics;
 /// </summary>
 internal static class FanCorners
 {
-    /// <summary>Turns the corners of every face (in place) to start at the first corner, from its present start, whose diagonals are no edges.</summary>
-    public static void Choose(List<Face> faces)
+    /// <summary>
+    /// Turns the corners of every face (in place) to start at the first corner, from its present
+    /// start, whose diagonals are no edges; <paramref name="rings"/> holds each face's corners as
+    /// point ids, <paramref name="walks"/> the directed edges walked (an edge no longer walked
+    /// only makes the choice stricter).
+    /// </summary>
+    public static void Choose(List<Face> faces, List<int[]> rings, Dictionary<long, int> walks)
     {
-        var ids = new Dictionary<Vector3, int>();
-        var rings = faces.Select(f => f.vertices!.Select(p => ids.TryGetValue(p, out int id) ? id : ids[p] = ids.Count).ToArray()).ToList();
-        var edges = new HashSet<long>(EdgeKeyComparer.Instance);
-        foreach (int[] ring in rings)
-            for (int i = 0; i < ring.Length; i++) edges.Add(Undirected(ring[i], ring[(i + 1) % ring.Length]));
+        var diagonals = new HashSet<long>(EdgeKeyComparer.Instance);
         for (int f = 0; f < faces.Count; f++)
         {
             int[] ring = rings[f];
@@ -22,22 +21,25 @@ internal static class FanCorners
             if (n <= 3) continue;
             for (int start = 0; start < n; start++)
             {
-                if (!DiagonalOnEdge(ring, start, edges))
+                if (!DiagonalOnLine(ring, start, walks, diagonals))
                 {
                     if (start > 0) Rotate(faces[f], start);
                     // Two faces' diagonals on one line would meet the same way.
-                    for (int j = 2; j < n - 1; j++) edges.Add(Undirected(ring[start], ring[(start + j) % n]));
+                    for (int j = 2; j < n - 1; j++) diagonals.Add(Undirected(ring[start], ring[(start + j) % n]));
                     break;
                 }
             }
         }
     }
 
-    private static bool DiagonalOnEdge(int[] ring, int start, HashSet<long> edges)
+    private static bool DiagonalOnLine(int[] ring, int start, Dictionary<long, int> walks, HashSet<long> diagonals)
     {
-        int n = ring.Length;
+        int n = ring.Length, a = ring[start];
         for (int j = 2; j < n - 1; j++)
-            if (edges.Contains(Undirected(ring[start], ring[(start + j) % n]))) return true;
+        {
+            int b = ring[(start + j) % n];
+            if (walks.ContainsKey(SurfaceWelder.EdgeKey(a, b)) || walks.ContainsKey(SurfaceWelder.EdgeKey(b, a)) || diagonals.Contains(Undirected(a, b))) return true;
+        }
         return false;
     }
 

@@ -9,72 +9,88 @@ internal static class FoldMender
 {
     private const float SamePlane = 0.999f;
 
-    /// <summary>The faces with their folds joined; the list is returned as it is when there are none.</summary>
-    public static List<Face> Mend(List<Face> faces)
+    /// <summary>
+    /// Joins the folds of the faces in place; <paramref name="ids"/> holds each face's corners as
+    /// point ids of <paramref name="points"/> and is kept in step with the faces, and
+    /// <paramref name="counts"/> how often they walk each directed edge (left as it was).
+    /// </summary>
+    public static void Mend(List<Face> faces, List<int[]> ids, PointGrid points, Dictionary<long, int> counts)
     {
-        var ids = new Dictionary<Vector3, int>();
-        var rings = new List<(int Id, Vector2 Uv)[]?>(faces.Count);
-        foreach (Face face in faces)
-            rings.Add(face.vertices!.Select((p, i) => (ids.TryGetValue(p, out int id) ? id : ids[p] = ids.Count, face.uv != null && i < face.uv.Length ? face.uv[i] : Vector2.Zero)).ToArray());
-        var walkers = new Dictionary<long, List<int>>(EdgeKeyComparer.Instance);
-        for (int f = 0; f < rings.Count; f++) AddWalks(walkers, rings[f]!, f);
-        var crowded = walkers.Where(w => w.Value.Count > 1).Select(w => w.Key).ToList();
-        if (crowded.Count == 0) return faces;
+        var crowded = new List<long>();
+        foreach ((long key, int count) in counts)
+            if (count > 1) crowded.Add(key);
+        if (crowded.Count == 0) return;
 
-        var normals = faces.Select(Normal).ToList();
+        // Only the crowded edges and their reverses are followed.
+        var walkers = new Dictionary<long, List<int>>(EdgeKeyComparer.Instance);
         foreach (long key in crowded)
         {
-            long back = SurfaceWelder.EdgeKey((int)key, (int)(key >> 32));
-            while (walkers.TryGetValue(key, out List<int>? forth) && forth.Count > 1 && walkers.TryGetValue(back, out List<int>? backs) && backs.Count > 0)
+            walkers[key] = [];
+            walkers[Reverse(key)] = [];
+        }
+        for (int f = 0; f < ids.Count; f++) Walk(walkers, ids[f], f, add: true);
+        var rings = new (int Id, Vector2 Uv)[]?[faces.Count];
+        foreach (long key in crowded)
+        {
+            List<int> forth = walkers[key], backs = walkers[Reverse(key)];
+            while (forth.Count > 1 && backs.Count > 0)
             {
-                (int f, int g) = BestPair(forth, backs, normals);
+                (int f, int g) = BestPair(forth, backs, faces);
                 if (f < 0) break;
-                RemoveWalks(walkers, rings[f]!, f);
-                RemoveWalks(walkers, rings[g]!, g);
-                (int Id, Vector2 Uv)[] joined = Join(rings[f]!, rings[g]!, (int)(key >> 32), (int)key);
-                rings[g] = null;
+                Walk(walkers, ids[f], f, add: false);
+                Walk(walkers, ids[g], g, add: false);
+                (int Id, Vector2 Uv)[] joined = Join(rings[f] ?? Ring(faces[f], ids[f]), rings[g] ?? Ring(faces[g], ids[g]), (int)(key >> 32), (int)key);
                 rings[f] = joined;
-                if (joined.Length >= 3) AddWalks(walkers, joined, f);
-                else rings[f] = null;
+                ids[f] = joined.Select(p => p.Id).ToArray();
+                ids[g] = [];
+                if (joined.Length >= 3) Walk(walkers, ids[f], f, add: true);
             }
         }
-        Vector3[] points = new Vector3[ids.Count];
-        foreach ((Vector3 p, int id) in ids) points[id] = p;
-        var mended = new List<Face>(faces.Count);
-        for (int f = 0; f < rings.Count; f++)
+        for (int f = faces.Count - 1; f >= 0; f--)
         {
             if (rings[f] is not (int Id, Vector2 Uv)[] ring) continue;
+            Face like = faces[f];
+            faces.RemoveAt(f);
+            ids.RemoveAt(f);
             foreach (List<(int Id, Vector2 Uv)> loop in SurfaceWelder.SplitAtPinches([.. ring]))
-                mended.Add(new Face { material = faces[f].material, flags = faces[f].flags, vertices = loop.Select(r => points[r.Id]).ToArray(), uv = loop.Select(r => r.Uv).ToArray() });
+            {
+                faces.Add(new Face { material = like.material, flags = like.flags, vertices = loop.Select(p => points[p.Id]).ToArray(), uv = loop.Select(p => p.Uv).ToArray() });
+                ids.Add(loop.Select(p => p.Id).ToArray());
+            }
         }
-        return mended;
+        for (int f = faces.Count - 1; f >= 0; f--)
+        {
+            if (ids[f].Length > 0) continue;
+            faces.RemoveAt(f);
+            ids.RemoveAt(f);
+        }
     }
 
-    private static void AddWalks(Dictionary<long, List<int>> walkers, (int Id, Vector2 Uv)[] ring, int face)
+    private static long Reverse(long key) => SurfaceWelder.EdgeKey((int)key, (int)(key >> 32));
+
+    private static (int Id, Vector2 Uv)[] Ring(Face face, int[] ids) =>
+        ids.Select((id, i) => (id, face.uv != null && i < face.uv.Length ? face.uv[i] : Vector2.Zero)).ToArray();
+
+    private static void Walk(Dictionary<long, List<int>> walkers, int[] ring, int face, bool add)
     {
         for (int i = 0; i < ring.Length; i++)
         {
-            long key = SurfaceWelder.EdgeKey(ring[i].Id, ring[(i + 1) % ring.Length].Id);
-            if (!walkers.TryGetValue(key, out List<int>? list)) walkers[key] = list = [];
-            list.Add(face);
+            if (!walkers.TryGetValue(SurfaceWelder.EdgeKey(ring[i], ring[(i + 1) % ring.Length]), out List<int>? list)) continue;
+            if (add) list.Add(face);
+            else list.Remove(face);
         }
-    }
-
-    private static void RemoveWalks(Dictionary<long, List<int>> walkers, (int Id, Vector2 Uv)[] ring, int face)
-    {
-        for (int i = 0; i < ring.Length; i++)
-            walkers[SurfaceWelder.EdgeKey(ring[i].Id, ring[(i + 1) % ring.Length].Id)].Remove(face);
     }
 
     // The walking and walking-back faces whose planes agree best, if they lie in one plane.
-    private static (int, int) BestPair(List<int> forth, List<int> backs, List<Vector3> normals)
+    private static (int, int) BestPair(List<int> forth, List<int> backs, List<Face> faces)
     {
         (int f, int g, float best) = (-1, -1, SamePlane);
         foreach (int a in forth)
             foreach (int b in backs)
             {
-                float agree = Vector3.Dot(normals[a], normals[b]);
-                if (a != b && agree >= best) (f, g, best) = (a, b, agree);
+                if (a == b) continue;
+                float agree = Vector3.Dot(Normal(faces[a]), Normal(faces[b]));
+                if (agree >= best) (f, g, best) = (a, b, agree);
             }
         return (f, g);
     }

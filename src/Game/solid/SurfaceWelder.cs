@@ -33,7 +33,8 @@ public static class SurfaceWelder
         var result = new List<Face>(kept.Count);
         var ring = new List<(int Id, Vector2 Uv)>();
         var cornerAt = new List<int>();
-        var rings = new List<int[]>();
+        // The point ids of the result's faces, corner by corner.
+        var shaped = new List<int[]>();
         foreach ((Face face, int[] ids, Vector2[] uv) in kept)
         {
             ring.Clear();
@@ -49,24 +50,27 @@ public static class SurfaceWelder
             if (!RemoveSpikes(ring, cornerAt)) continue;
             if (!Pinches(ring))
             {
-                rings.Add(ring.Select(r => r.Id).ToArray());
-                result.Add(Rebuild(face, ring, CleanCorner(cornerAt, ring.Count), points));
+                result.Add(Rebuild(face, ring, CleanCorner(cornerAt, ring.Count), points, shaped));
                 continue;
             }
             foreach (List<(int Id, Vector2 Uv)> loop in SplitAtPinches(ring))
             {
-                rings.Add(loop.Select(r => r.Id).ToArray());
-                result.Add(Rebuild(face, loop, TurningCorner(loop, points), points));
+                result.Add(Rebuild(face, loop, TurningCorner(loop, points), points, shaped));
             }
         }
-        foreach (int[] patch in HoleFiller.Patches(rings))
+        // How often each edge is walked each way, shared by the passes below.
+        Dictionary<long, int> walks = HoleFiller.CountWalks(shaped);
+        foreach (int[] patch in HoleFiller.Patches(walks))
         {
             var filler = new Face { material = kept[0].Face.material };
             foreach (List<(int Id, Vector2 Uv)> loop in SplitAtPinches([.. patch.Select(id => (id, Vector2.Zero))]))
-                result.Add(Rebuild(filler, loop, TurningCorner(loop, points), points));
+            {
+                result.Add(Rebuild(filler, loop, TurningCorner(loop, points), points, shaped));
+                HoleFiller.AddWalks(walks, shaped[^1]);
+            }
         }
-        result = FoldMender.Mend(result);
-        FanCorners.Choose(result);
+        FoldMender.Mend(result, shaped, points, walks);
+        FanCorners.Choose(result, shaped, walks);
         return result;
     }
 
@@ -189,16 +193,19 @@ public static class SurfaceWelder
         return 0;
     }
 
-    private static Face Rebuild(Face face, List<(int Id, Vector2 Uv)> ring, int start, PointGrid points)
+    private static Face Rebuild(Face face, List<(int Id, Vector2 Uv)> ring, int start, PointGrid points, List<int[]> shaped)
     {
         int n = ring.Count;
         var rebuilt = new Face { material = face.material, flags = face.flags, vertices = new Vector3[n], uv = new Vector2[n] };
+        int[] ids = new int[n];
         for (int i = 0; i < n; i++)
         {
             (int id, Vector2 uv) = ring[(start + i) % n];
+            ids[i] = id;
             rebuilt.vertices[i] = points[id];
             rebuilt.uv[i] = uv;
         }
+        shaped.Add(ids);
         return rebuilt;
     }
 
