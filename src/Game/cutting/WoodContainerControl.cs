@@ -40,20 +40,16 @@ public class WoodContainerControl : Component
         Clipper.Carved += () => FructuredParticleManager.Singleton?.Emit();
     }
 
+    private FingerHooks Fingers => new() { Down = OnFingerDown, DragMove = OnFingerDragMove, Up = OnFingerUp };
+
     protected override void OnEnable()
     {
-        var events = Gestures.Events;
-        events.OnFingerDown += OnFingerDown;
-        events.OnFingerDragMove += OnFingerDragMove;
-        events.OnFingerUp += OnFingerUp;
+        Fingers.Attach(Gestures.Events);
     }
 
     protected override void OnDisable()
     {
-        var events = Gestures.Events;
-        events.OnFingerDown -= OnFingerDown;
-        events.OnFingerDragMove -= OnFingerDragMove;
-        events.OnFingerUp -= OnFingerUp;
+        Fingers.Detach(Gestures.Events);
     }
 
     protected override void OnUpdate()

@@ -47,21 +47,17 @@ public class PaintableBox : Component
         SpreyButtons[GlobalRandom.Range(0, SpreyButtons.Count)].SetSpray();
     }
 
+    private FingerHooks Fingers => new() { Down = OnFingerDown, DragMove = OnFingerDragMove, Up = OnFingerUp };
+
     protected override void OnEnable()
     {
-        var events = Gestures.Events;
-        events.OnFingerDragMove += OnFingerDragMove;
-        events.OnFingerDown += OnFingerDown;
-        events.OnFingerUp += OnFingerUp;
+        Fingers.Attach(Gestures.Events);
         PadBackgorund.SceneObject.AddComponent<MeshCollider>();
     }
 
     protected override void OnDisable()
     {
-        var events = Gestures.Events;
-        events.OnFingerDragMove -= OnFingerDragMove;
-        events.OnFingerDown -= OnFingerDown;
-        events.OnFingerUp -= OnFingerUp;
+        Fingers.Detach(Gestures.Events);
     }
 
     public void ChageColor(SceneObject painter, Texture2D texture)
