@@ -12,6 +12,8 @@ public partial class UIManager
     public const float EndCardDelay = 1f;
     public const float UnlockPanelDelay = 1.5f;
 
+    public const string WinTitle = "Well done!", LossTitle = "Not this time";
+
     public EndCardSounds? Sounds;
     public SignKeeper? SignKeeper;
 

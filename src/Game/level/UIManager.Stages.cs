@@ -97,6 +97,7 @@ public partial class UIManager
     {
         Hud.SpreyRect.DOAnchorPosY(PanelOutY, 0.8f).OnComplete(() => Hud.InGameUI.GetComponent<Animator>()!.Enabled = true);
         Hud.DarkBackgroundLevelEnd.DOFade(DarkBackgroundAlpha, 0.3f);
+        Hud.EndCardTitle.Value = isAccuracyWin ? WinTitle : LossTitle;
         if (isAccuracyWin)
         {
             Hud.Confetties.SetActive(true);

@@ -22,6 +22,7 @@ public sealed class HudRefs
     public ButtonBase CloseSettingsButton = null!;
     public ButtonBase RetryButton = null!;
     public ButtonBase ContinueButton = null!;
+    public Text EndCardTitle = null!;
     public ButtonBase NextButton = null!;
     public ButtonBase RetryLevelEndButton = null!;
     public ButtonBase VibrationButton = null!;
