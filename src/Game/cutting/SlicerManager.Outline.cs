@@ -11,6 +11,12 @@ public partial class SlicerManager
     private readonly List<Vector2> _keptPath = new();
     private readonly List<Sliceable2D> _collected = new();
 
+    // A tap of the camera when waste breaks off: a few pixels for a fifth of a second, too short
+    // and small to pull the player's eye off the drill.
+    public const float BreakShakeDuration = 0.2f;
+    public const float BreakShakeSpeed = 25f;
+    public static readonly Vector3 BreakShakeAmount = new(0.3f, 0.3f, 0f);
+
     public void OutlineCheck()
     {
         if (Time.FrameCount % 5 != 0 || OutlineCollider == null) return;
@@ -97,6 +103,7 @@ public partial class SlicerManager
         first.SceneObject.AddComponent<ThrowSlicedPart>();
         AudioGroups.singleton?.PlayBrickBreak();
         Haptics.PlayPattern(HapticPattern.Success);
+        if (Camera.Main != null) CameraShaker.ShakeOnce(BreakShakeDuration, BreakShakeSpeed, BreakShakeAmount);
     }
 
     public static bool IsPointInPolygon(Vector2 point, Vector3[] polygon)
