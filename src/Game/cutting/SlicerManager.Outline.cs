@@ -11,11 +11,11 @@ public partial class SlicerManager
     private readonly List<Vector2> _keptPath = new();
     private readonly List<Sliceable2D> _collected = new();
 
-    // A tap of the camera when waste breaks off: a few pixels for a fifth of a second, too short
-    // and small to pull the player's eye off the drill.
-    public const float BreakShakeDuration = 0.2f;
+    // A tap of the camera when waste breaks off: a few pixels for a quarter of a second, too
+    // short and small to pull the player's eye off the drill.
+    public const float BreakShakeDuration = 0.25f;
     public const float BreakShakeSpeed = 25f;
-    public static readonly Vector3 BreakShakeAmount = new(0.3f, 0.3f, 0f);
+    public static readonly Vector3 BreakShakeAmount = new(0.6f, 0.6f, 0f);
 
     public void OutlineCheck()
     {

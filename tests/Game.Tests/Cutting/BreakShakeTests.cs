@@ -13,13 +13,16 @@ public class BreakShakeTests
         var camera = Platform.Rendering.Camera.Main!;
         var rest = camera.Transform.Position;
         float restFov = camera.FieldOfView;
-        float beforeBreak = 0f, farthest = 0f;
+        var restOnScreen = camera.WorldToScreenPoint(Vector3.Zero);
+        float beforeBreak = 0f, farthest = 0f, farthestPixels = 0f;
         bool broken = false;
         stage.Host.AfterFrame += () =>
         {
             broken |= stage.Host.Engine.FindObjectsOfType<ThrowSlicedPart>().Any();
             float off = Vector3.Distance(rest, camera.Transform.Position);
-            if (broken) farthest = MathF.Max(farthest, off);
+            var onScreen = camera.WorldToScreenPoint(Vector3.Zero);
+            float pixels = Vector2.Distance(new Vector2(onScreen.X, onScreen.Y), new Vector2(restOnScreen.X, restOnScreen.Y));
+            if (broken) (farthest, farthestPixels) = (MathF.Max(farthest, off), MathF.Max(farthestPixels, pixels));
             else beforeBreak = MathF.Max(beforeBreak, off);
         };
 
@@ -28,7 +31,9 @@ public class BreakShakeTests
 
         Assert.True(broken, "no waste broke off");
         Assert.Equal(0f, beforeBreak);
-        Assert.InRange(farthest, 0.02f, 0.3f);
+        Assert.True(farthest > 0.02f, $"the view hardly moved ({farthest})");
+        // The board's centre moves a few pixels of the 540 × 960 screen at most.
+        Assert.InRange(farthestPixels, 1f, 6f);
         Assert.Equal(rest, camera.Transform.Position);
         Assert.Equal(restFov, camera.FieldOfView);
         Assert.Empty(stage.Host.Engine.FindObjectsOfType<CameraShaker>());
