@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Game.Dev;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Rendering;
+using TestSupport;
 
 namespace Signsmith.Bench;
 

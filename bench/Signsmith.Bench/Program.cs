@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Func<IBenchmark>>(StringComparer.Ordinal
     ["frame"] = () => new FrameBenchmark(),
     ["loop"] = () => new LoopBenchmark(),
     ["soak"] = () => new SoakBenchmark(),
+    ["variants"] = () => new VariantsBenchmark(),
     ["paint"] = () => new PaintBenchmark(),
     ["playground"] = () => new PlaygroundBenchmark(),
 };

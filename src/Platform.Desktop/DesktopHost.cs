@@ -36,7 +36,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions? options = null)
     {
         options ??= new DesktopHostOptions();
-        DisplayUnavailableException.ThrowIfMissing();
+        using var probe = DisplayUnavailableException.ThrowIfMissing();
         Engine = new Engine();
         ScreenCapture.IsSupported = true;
         var level = options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error;

@@ -1,7 +1,7 @@
-using Platform.Rendering;
 using Platform.Core;
 using Platform.Desktop.Rendering;
 using Platform.Desktop.UI;
+using Platform.Rendering;
 using Raylib_cs;
 
 namespace Platform.Desktop;

@@ -58,7 +58,8 @@ internal sealed partial class ScreenSleepInhibitor
     {
         if (keepAwake == _windowsHeld) return;
         const uint Continuous = 0x80000000, SystemRequired = 0x1, DisplayRequired = 0x2;
-        SetThreadExecutionState(keepAwake ? Continuous | SystemRequired | DisplayRequired : Continuous);
+        // A refusal only means the screen may sleep; nothing to recover.
+        _ = SetThreadExecutionState(keepAwake ? Continuous | SystemRequired | DisplayRequired : Continuous);
         _windowsHeld = keepAwake;
     }
 

@@ -1,6 +1,6 @@
 using Platform.Rendering;
-using Texture2D = Platform.Rendering.Texture2D;
 using Raylib_cs;
+using Texture2D = Platform.Rendering.Texture2D;
 
 namespace Platform.Desktop;
 

@@ -17,11 +17,13 @@ public static class CommandLine
                     throw new CommandLineException($"{a} needs a value.");
                 return args[++i];
             }
-            int Int(int min)
+            int Int(int min, int max = int.MaxValue)
             {
                 var v = Value();
-                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
-                    throw new CommandLineException($"{a} needs a whole number of at least {min}, not '{v}'.");
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+                    throw new CommandLineException(max == int.MaxValue
+                        ? $"{a} needs a whole number of at least {min}, not '{v}'."
+                        : $"{a} needs a whole number from {min} to {max}, not '{v}'.");
                 return n;
             }
             o = a switch
@@ -32,7 +34,7 @@ public static class CommandLine
                 "--frames" => o with { Frames = Int(1) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--scene" => o with { Scene = Value() },
-                "--test-level" => o with { TestLevel = Int(1) },
+                "--test-level" => o with { TestLevel = Int(1, LevelCycle.LevelCount) },
                 "--autoplay" => o with { Autoplay = true },
                 "--levels" => o with { Levels = Int(1) },
                 "--shots" => o with { ShotsDir = Value() },

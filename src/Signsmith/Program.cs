@@ -8,6 +8,7 @@ try
         Console.WriteLine(LaunchOptions.HelpText());
         return 0;
     }
+    LaunchChecks.Validate(options);
     return App.Run(options);
 }
 catch (CommandLineException e)

@@ -32,7 +32,6 @@ public static class WindowRunner
         var autoplay = new Autoplayer(host.Engine, Console.Out, o.Levels);
         if (o.ShotsDir is { } dir)
         {
-            Directory.CreateDirectory(dir);
             autoplay.StageEnded += name => host.SaveScreenshot(Path.Combine(dir, name + ".png"));
         }
         host.AfterFrame += () =>

@@ -14,9 +14,17 @@ internal static class GameProcess
     private static string? XvfbRun =>
         new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
 
-    public static Result Run(bool window, TimeSpan timeout, params string[] args)
+    public static Result Run(bool window, TimeSpan timeout, params string[] args) => RunWith(null, window, timeout, args);
+
+    /// <summary>As <see cref="Run"/>, with environment variables set (a null value removes the variable).</summary>
+    public static Result RunWith(IReadOnlyDictionary<string, string?>? environment, bool window, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         if (window && XvfbRun is { } xvfb)
         {
             psi.FileName = xvfb;

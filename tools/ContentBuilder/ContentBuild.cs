@@ -2,8 +2,8 @@ using ContentBuilder.Imaging;
 using ContentBuilder.Levels;
 using ContentBuilder.Materials;
 using ContentBuilder.Paint;
-using ContentBuilder.Sound;
 using ContentBuilder.Preview;
+using ContentBuilder.Sound;
 
 namespace ContentBuilder;
 

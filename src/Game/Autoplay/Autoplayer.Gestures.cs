@@ -15,7 +15,6 @@ public sealed partial class Autoplayer
     /// <summary>World units the drill's steering target is dragged per frame; well below the one-unit flick threshold.</summary>
     private const float CutStepWorld = 0.3f;
 
-    private const float ReferenceScreenWidth = 1080f;
     private const int RollerRows = 5;
     private const float RollerSeconds = 2.5f;
     private const int SprayRows = 4;
@@ -69,12 +68,14 @@ public sealed partial class Autoplayer
     /// <summary>
     /// Steers the drill once around the cut path with one long drag: each frame the finger moves
     /// in the screen direction that heads the drill for the follower's aim point (drags map to
-    /// world x-y one to one, scaled by the slicer's drag speed on a 1080-wide reference).
+    /// world x-y one to one, scaled by the slicer's drag speed on a 1080-wide reference). A drill
+    /// that the path does not hold (the carver's) aims a shorter way ahead, or it cuts across
+    /// the picture's inward corners.
     /// </summary>
-    private IEnumerator CutAround(SlicerManager slicer)
+    private IEnumerator CutAround(SlicerManager slicer, float lookAhead = 1.5f)
     {
-        var follower = new CutPathFollower(slicer.CutPath.Path) { Offset = CutOffset };
-        float pixelsPerUnit = _engine.Screen.Width / (ReferenceScreenWidth * slicer.DragSpeed);
+        var follower = new CutPathFollower(slicer.CutPath.Path) { Offset = CutOffset, LookAhead = lookAhead };
+        float pixelsPerUnit = _engine.Screen.Width / (ScreenReference.Width * slicer.DragSpeed);
         RectF screen = _probe.ScreenArea();
         Vector2 start = _probe.FreeSpot(_probe.ToScreen(slicer.DrillTransform.Position), screen) ?? screen.Center;
         _finger.Down(start);

@@ -10,6 +10,12 @@ public sealed partial class Autoplayer
     /// <summary>Seconds the unlock panel is watched before Next is pressed (its bar fills in 2.5 s).</summary>
     private const float UnlockPanelSeconds = 3f;
 
+    /// <summary>Look-ahead of the drill on the carver's level, whose steering does not hold it on the path.</summary>
+    private const float CarverLookAhead = 0.4f;
+
+    /// <summary>Seconds after the carver's done before the waste picture.</summary>
+    private const float WastePictureSeconds = 0.35f;
+
     private IEnumerator Play()
     {
         UIManager? previous = null;
@@ -36,10 +42,20 @@ public sealed partial class Autoplayer
         yield return Until(() => !ui.StartUI.ActiveInHierarchy);
 
         EnterStage("cutting");
-        yield return Until(() => slicer.PathArea > 0f && slicer.OutlineCollider != null && slicer.IsActiveAndEnabled);
+        var terrain = _engine.FindObjectOfType<TerrainStage>();
+        var carver = _engine.FindObjectOfType<CarverStage>();
+        if (terrain != null) yield return Until(() => terrain.Ready);
+        else if (carver != null) yield return Until(() => carver.Ready);
+        else yield return Until(() => slicer.PathArea > 0f && slicer.OutlineCollider != null && slicer.IsActiveAndEnabled);
         var (min, max) = CutOutExtent(slicer, match.WoodContainer.Position);
-        yield return CutAround(slicer);
+        yield return terrain != null ? CarveTerrain(terrain) : carver != null ? CutAround(slicer, CarverLookAhead) : CutAround(slicer);
         yield return PressDone(ui, "cut");
+        if (carver != null)
+        {
+            // A picture of the waste popping off the carved board.
+            yield return Seconds(WastePictureSeconds);
+            EndStage("waste");
+        }
 
         EnterStage("roller");
         yield return Until(() => match.RollerINKObject.ActiveInHierarchy && ui.RollerPainter.SceneObject.ActiveInHierarchy);

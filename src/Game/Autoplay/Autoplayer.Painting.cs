@@ -73,5 +73,5 @@ public sealed partial class Autoplayer
 
     /// <summary>World units per screen pixel of a drag for a tool whose space has the given world scale.</summary>
     private float DragGain(float unitsPerReferencePixel, Transform space) =>
-        unitsPerReferencePixel * ReferenceScreenWidth / _engine.Screen.Width * space.LossyScale.X;
+        unitsPerReferencePixel * ScreenReference.Width / _engine.Screen.Width * space.LossyScale.X;
 }

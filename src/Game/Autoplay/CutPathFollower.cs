@@ -81,7 +81,7 @@ public sealed class CutPathFollower
         return to.LengthSquared() > 1e-8f ? Vector2.Normalize(to) : Vector2.Zero;
     }
 
-    private Vector3 Outward(float s)
+    internal Vector3 Outward(float s)
     {
         Vector3 p = _path.GetPointAtDistance(s);
         Vector3 t = _path.GetDirectionAtDistance(s);

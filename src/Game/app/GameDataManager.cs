@@ -17,7 +17,7 @@ public class GameDataManager : Component
         // The first save keeps what the win listeners changed (the unlock count) with the level just played.
         UserDataManager.Save();
         LevelAnalytics.ReportLevelFinished(progress.Level);
-        progress.Level++;
+        progress.Level = SaturatingMath.Add(progress.Level, 1);
         UserDataManager.Save();
     }
 }

@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using System.Runtime.Serialization;
 using System.Text;
 
 namespace Tovin.Utils;
@@ -48,8 +47,8 @@ internal static class SaveFileFormat
             }
             reason = $"the stream's root is a {root.RecordType} record, not a string";
         }
-        catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException
-                                      or DecoderFallbackException)
+        // Whatever the decoder makes of hostile bytes (a length of 2^31 or more, say), it is a bad file.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             reason = $"not a single-string stream: {e.Message}";
         }

@@ -22,7 +22,7 @@ internal static class UserRecordJson
 
     public static string Serialize(User user) => JsonSerializer.Serialize(user, WriteOptions);
 
-    /// <summary>A complete record parsed from <paramref name="json"/>, or null with the reason.</summary>
+    /// <summary>A record parsed from <paramref name="json"/> (nested records may be null), or null with the reason.</summary>
     public static User? TryParse(string json, out string reason)
     {
         User? user;
@@ -35,13 +35,8 @@ internal static class UserRecordJson
             reason = $"the text is not JSON of the player record: {e.Message}";
             return null;
         }
-        reason = user switch
-        {
-            null => "the text is JSON null",
-            { Progress: null } => "the record has no \"progress\"",
-            { User_Config: null } => "the record has no \"config\"",
-            _ => "",
-        };
+        // A missing "progress" or "config" is left null here; the service fills it in.
+        reason = user is null ? "the text is JSON null" : "";
         return reason.Length == 0 ? user : null;
     }
 }

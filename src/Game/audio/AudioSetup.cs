@@ -44,7 +44,7 @@ public static class AudioSetup
 
     /// <summary>
     /// Points the service at the mixer's groups (made by <see cref="CreateMixer"/>) and fills its
-    /// table from <see cref="Rows"/>; a clip missing from the store is reported and its row left out.
+    /// table from <see cref="Rows"/>; a clip missing from the store or broken is reported and its row left out.
     /// </summary>
     public static void Configure(AudioManager manager, AudioMixer mixer, ResourceStore store)
     {
@@ -54,7 +54,16 @@ public static class AudioSetup
         manager.AllAudioTypes.Clear();
         foreach (var (type, path, volume, music) in Rows)
         {
-            var clip = AudioClips.Load(store, path);
+            AudioClip? clip;
+            try
+            {
+                clip = AudioClips.Load(store, path);
+            }
+            catch (ContentFileException e)
+            {
+                Debug.LogWarning($"{e.Message}; {type} plays nothing.");
+                continue;
+            }
             if (clip == null)
             {
                 Debug.LogWarning($"Sound clip '{path}.wav' is missing; {type} plays nothing.");

@@ -105,7 +105,7 @@ public class CutPathGenerator : Component
         if (stored != null)
         {
             var sampled = new VertexPath(stored.Path);
-            Matrix4x4 placement = Matrix4x4.CreateTranslation(stored.Position);
+            Matrix4x4 placement = stored.Placement;
             foreach (Vector3 p in sampled.Points)
             {
                 Vector3 w = Vector3.Transform(p, placement);

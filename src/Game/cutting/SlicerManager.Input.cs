@@ -3,8 +3,6 @@ using Platform.Core;
 
 public partial class SlicerManager
 {
-    private const float ReferenceScreenWidth = 1080f;
-
     private void OnFingerDown(int fingerindex, Vector2 fingerpos)
     {
         if (fingerindex != 0) return;
@@ -21,7 +19,7 @@ public partial class SlicerManager
         var screen = SceneObject.Engine.Screen;
         float width = screen.Width;
         delta = HandDrag(delta, new Vector2(width, screen.Height).Length());
-        Vector3 v = new Vector3(delta.X, delta.Y, 0f) * DragSpeed * ReferenceScreenWidth / width;
+        Vector3 v = new Vector3(delta.X, delta.Y, 0f) * DragSpeed * ScreenReference.Width / width;
         dragMoveDelta = v;
         float length = v.Length();
         if (length > 1f && downTime > Time.GameTime - 0.4f)

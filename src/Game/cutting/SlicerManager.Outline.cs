@@ -1,5 +1,8 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Platform.Core;
+using Platform.Geometry;
 using Platform.Haptics;
 using Platform.Physics;
 using Platform.Physics2D;
@@ -106,35 +109,19 @@ public partial class SlicerManager
         if (Camera.Main != null) CameraShaker.ShakeOnce(BreakShakeDuration, BreakShakeSpeed, BreakShakeAmount);
     }
 
+    /// <summary>The even-odd crossing test on the (x, y) of the points.</summary>
     public static bool IsPointInPolygon(Vector2 point, Vector3[] polygon)
     {
-        bool inside = false;
-        if (polygon.Length == 0) return false;
-        Vector3 prev = polygon[^1];
-        foreach (Vector3 cur in polygon)
-        {
-            if ((cur.Y > point.Y) != (prev.Y > point.Y)
-                && point.X - cur.X < (point.Y - cur.Y) * (prev.X - cur.X) / (prev.Y - cur.Y))
-                inside = !inside;
-            prev = cur;
-        }
+        Vector2[] xy = ArrayPool<Vector2>.Shared.Rent(polygon.Length);
+        for (int i = 0; i < polygon.Length; i++) xy[i] = new Vector2(polygon[i].X, polygon[i].Y);
+        bool inside = Polygon2D.Contains(xy.AsSpan(0, polygon.Length), point);
+        ArrayPool<Vector2>.Shared.Return(xy);
         return inside;
     }
 
-    public static bool IsPointInPolygon(Vector2 point, List<Vector2> polygon)
-    {
-        bool inside = false;
-        if (polygon.Count == 0) return false;
-        Vector2 prev = polygon[^1];
-        foreach (Vector2 cur in polygon)
-        {
-            if ((cur.Y > point.Y) != (prev.Y > point.Y)
-                && point.X - cur.X < (point.Y - cur.Y) * (prev.X - cur.X) / (prev.Y - cur.Y))
-                inside = !inside;
-            prev = cur;
-        }
-        return inside;
-    }
+    /// <summary>The even-odd crossing test.</summary>
+    public static bool IsPointInPolygon(Vector2 point, List<Vector2> polygon) =>
+        Polygon2D.Contains(CollectionsMarshal.AsSpan(polygon), point);
 
     public void Simplify()
     {
@@ -145,7 +132,7 @@ public partial class SlicerManager
             if (collider == null) continue;
             for (int p = 0; p < collider.PathCount; p++)
             {
-                Platform.Geometry.Polygon2D.Simplify(collider.GetPathSpan(p), 0.015f, simplifiedPoints);
+                Polygon2D.Simplify(collider.GetPathSpan(p), 0.015f, simplifiedPoints);
                 collider.SetPath(p, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(simplifiedPoints));
             }
         }

@@ -6,7 +6,7 @@ using Tovin.Utils;
 
 public partial class SlicerManager
 {
-    /// <summary>Smoothing time and velocity cap by distance to the path, off the board (table A).</summary>
+    /// <summary>Smoothing time and velocity cap by distance to the path, off the board.</summary>
     public static (float Time, float Cap) OffBoardSmoothing(float d) =>
         d > 0f && d < 2f ? (0.06f, 1.5f)
         : d > 2f && d < 4f ? (0.059f, 3f)
@@ -14,7 +14,7 @@ public partial class SlicerManager
         : d > 6f && d < 8f ? (0.057f, 7f)
         : (0.055f, 10f);
 
-    /// <summary>Smoothing on the board with the target outside the silhouette (table B).</summary>
+    /// <summary>Smoothing on the board with the target outside the silhouette.</summary>
     public static (float Time, float Cap) WasteSmoothing(float d) =>
         d > 0f && d < 2f ? (0.065f, 1.5f)
         : d > 2f && d < 4f ? (0.064f, 3f)
@@ -22,7 +22,7 @@ public partial class SlicerManager
         : d > 6f && d < 8f ? (0.062f, 7f)
         : (0.06f, 10f);
 
-    /// <summary>Smoothing on the board with the target inside the silhouette (table C); d ≥ 2 also drops the hold.</summary>
+    /// <summary>Smoothing on the board with the target inside the silhouette; d ≥ 2 also drops the hold.</summary>
     public static (float Time, float Cap) SilhouetteSmoothing(float d) =>
         d < 1f ? (0.16f, 5f) : d < 2f ? (0.13f, 5f) : (0.1f, 5f);
 
@@ -56,7 +56,8 @@ public partial class SlicerManager
         Navigation.Position = drill + new Vector3(0f, 0f, -0.1f);
     }
 
-    private float HeadingAngle(Vector3 drill)
+    /// <summary>The heading c (0..360) of the drag against the path's sense; 90 and 270 are pushes across it.</summary>
+    internal float HeadingAngle(Vector3 drill)
     {
         Vector3 a = ClosestPoint - (drill + Normalize(dragMoveDelta) * 2f);
         Vector3 b = ClosestPoint - ClosestNextPoint;

@@ -21,7 +21,7 @@ public class WoodContainerControl : Component
     public float ClosestDistance;
     public Vector3 ClosestPoint = Vector3.Zero;
     public Transform DebugClosestPoint = null!;
-    public CircleClipper Clipper = null!;
+    public IClipper Clipper = null!;
     public float speed = 0.05f;
     public float FollowK = 7.5f;
     public bool isStop = true;
@@ -109,7 +109,7 @@ public class WoodContainerControl : Component
         Transform.Position = SmoothDamping.Step(Transform.Position, TargetPosition, ref velA, 0.1f, dt);
         Vector3 before = Transform.InverseTransformPoint(TargetObj.Position);
         float width = SceneObject.Engine.Screen.Width;
-        TargetPosition += (closestKRange - closestK) * new Vector3(d.X, d.Y, 0f) * speed * 1080f / width;
+        TargetPosition += (closestKRange - closestK) * new Vector3(d.X, d.Y, 0f) * speed * ScreenReference.Width / width;
         TargetPosition.Z = 0f;
         Transform.Position = SmoothDamping.Step(Transform.Position, TargetPosition, ref velA, 0.1f, dt);
         Vector3 after = Transform.InverseTransformPoint(TargetObj.Position);

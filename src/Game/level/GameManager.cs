@@ -27,7 +27,7 @@ public class GameManager : Component
     [Inject(Optional = true)] public SceneTransition SceneTransition = null!;
 
     // The clipper and the drill cameras may be absent from a scene that plays the cutting stage alone.
-    public CircleClipper? Clipper;
+    public IClipper? Clipper;
     public bool isStarted;
     public bool GameEnd;
     public Action? OnGameStart;

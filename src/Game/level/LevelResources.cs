@@ -21,7 +21,7 @@ public static class LevelResources
         {
             sprites = store.LoadAllSprites(sheet) ?? throw new ContentException($"Level {cycle.CycleLevel}: stencil sheet \"{sheet}\" is missing.");
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or ContentFileException)
         {
             throw new ContentException($"Level {cycle.CycleLevel}: {e.Message}", e);
         }

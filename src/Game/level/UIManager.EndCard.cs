@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Managers;
 using Platform.Content;
 using Platform.Core;
 using Platform.Rendering;
@@ -41,7 +42,7 @@ public partial class UIManager
         Fill.FillAmount = percent / 100f;
         if (!UnlockProgress.CompletesUnlock(level)) return;
         if (UnlockTable.For(User.Progress.UnclockCount) is not { } reward) return;
-        UnlockImage.Sprite = LoadUnlockPicture(reward.ImagePath);
+        if (LoadUnlockPicture(reward.ImagePath) is { } picture) UnlockImage.Sprite = picture;
         if (UnlockPreview != null)
         {
             UnlockPreview.Sprite = UnlockImage.Sprite;
@@ -62,8 +63,12 @@ public partial class UIManager
             AccuracyText.Value = EndCardNumbers.AccuracyText(AccuracyFill.FillAmount);
             DolarText.Value = EndCardNumbers.MoneyText(AccuracyFill.FillAmount);
         });
-        User.Progress.Money += Accuracy * EndCardNumbers.MoneyPerAccuracyPoint;
-        UserDataManager.Save();
+    }
+
+    // Paid as the level ends, before a win's save, so the win and its reward reach the file together.
+    private void PayReward()
+    {
+        User.Progress.Money = SaturatingMath.Add(User.Progress.Money, Accuracy * EndCardNumbers.MoneyPerAccuracyPoint);
     }
 
     public IEnumerator IUnlockUI()
@@ -104,10 +109,18 @@ public partial class UIManager
 
     private void RetryLevelEnd() => GameManager.ReloadActiveScene();
 
-    private static Sprite LoadUnlockPicture(string path)
+    // The unlock is the player's progress; a missing or broken picture must not cost it.
+    private static Sprite? LoadUnlockPicture(string path)
     {
-        var texture = ResourceStore.Default.LoadTexture(path)
-            ?? throw new ContentException($"Unlock picture \"{path}\" is missing.");
-        return Sprite.FromTexture(texture, 100f, path);
+        try
+        {
+            if (ResourceStore.Default.LoadTexture(path) is { } texture) return Sprite.FromTexture(texture, 100f, path);
+            Debug.LogWarning($"Unlock picture \"{path}.png\" is missing; the unlock goes on without it.");
+        }
+        catch (ContentFileException e)
+        {
+            Debug.LogWarning($"{e.Message}; the unlock goes on without its picture.");
+        }
+        return null;
     }
 }

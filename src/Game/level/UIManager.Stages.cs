@@ -36,6 +36,12 @@ public partial class UIManager
         foreach (var child in outline.Transform.Children) SceneObject.Destroy(child.SceneObject);
         for (int i = 0; i < outline.PathCount; i++) SlicerManager.FinalArea = SlicerManager.CalculateArea([.. outline.GetPath(i)]);
         ScoreCut(SlicerManager.CalculateAccuracy());
+        LiftCutterToPaint();
+    }
+
+    /// <summary>Lifts the cutter off the board, then brings the bucket panel in and starts the paint phase.</summary>
+    public void LiftCutterToPaint()
+    {
         Cutter.DOLocalMoveY(CutterLiftY, 0.5f).SetDelay(0.5f).OnComplete(() =>
         {
             BucketRect.DOAnchorPosY(PanelInY, 0.8f).SetDelay(0.4f);
@@ -123,8 +129,12 @@ public partial class UIManager
         GameManager.EndCardCam.SetActive(true);
         GameManager.PainterCam.SetActive(false);
         GameManager.StartCam.SetActive(false);
-        // Last, because a win saves: a save that fails must not keep the end card from showing.
+        PayReward();
         if (isAccuracyWin) GameManager.WinGame();
-        else GameManager.LooseGame();
+        else
+        {
+            GameManager.LooseGame();
+            UserDataManager.Save();
+        }
     }
 }

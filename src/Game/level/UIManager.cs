@@ -58,12 +58,16 @@ public partial class UIManager : Component
     public SpriteRenderer DarkBackgroundLevelEnd = null!;
     public SceneObject TutText = null!;
     public SceneObject TapToPlayText = null!;
+    public SaveNotice? SaveNotice;
     public UIRect BucketRect = null!;
     public UIRect SpreyRect = null!;
     public SceneObject Confetties = null!;
     public Sprite FailButtonSprite = null!;
 
     public Queue<Action> DoneButtonEventCalls = new();
+
+    /// <summary>Closes the cutting stage instead of the sliced board's merge, for a variant board.</summary>
+    public Action? CuttingStageCloser;
     public Tween? TutTween;
     public Tween? TapToPlayTween;
     public int Accuracy;
@@ -89,7 +93,8 @@ public partial class UIManager : Component
         DoneButtonEventCalls.Enqueue(() =>
         {
             SlideDoneOutAndBack();
-            CompleteCuttingStage();
+            if (CuttingStageCloser != null) CuttingStageCloser();
+            else CompleteCuttingStage();
         });
         DoneButtonEventCalls.Enqueue(() =>
         {
@@ -120,6 +125,7 @@ public partial class UIManager : Component
         Application.ShadowDistance = 2000f;
         LevelText.Value = "Level " + User.Progress.Level;
         InGameDolarText.Value = "$" + User.Progress.Money;
+        if (SaveNotice != null) SaveNotice.Service = UserDataManager;
         TapToPlayTween = TapToPlayText.Transform.DOPunchScale(HintPunch, 2.5f, 1, 0f).SetLoops(-1);
         InGameUI.SetActive(false);
         GameManager.OnGameStart += () =>

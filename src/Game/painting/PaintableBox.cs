@@ -17,7 +17,6 @@ using Tovin.Utils;
 public class PaintableBox : Component
 {
     public const float DragUnitsPerPixel = 0.005f;
-    public const float ReferenceWidth = 1080f;
     public const float SprayDelay = 0.45f;
     public const float ShakeSeconds = 0.5f;
     public const float MaxFollowSpeed = 10f;
@@ -105,7 +104,7 @@ public class PaintableBox : Component
     public void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
     {
         if (fingerindex != 0) return;
-        targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ReferenceWidth / Screen.Width;
+        targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ScreenReference.Width / Screen.Width;
         targetPos.X = Math.Clamp(targetPos.X, initialTargetPos.X - XBoundMin, initialTargetPos.X + XBoundMax);
         targetPos.Y = Math.Clamp(targetPos.Y, initialTargetPos.Y - YBoundMin, initialTargetPos.Y + YBoundMax);
         var viewport = MainCam.WorldToViewportPoint(Transform.TransformPoint(targetPos));

@@ -18,7 +18,6 @@ using Tovin.Utils;
 public class RollerPainter : Component, IGuiDrawer
 {
     public const float DragUnitsPerPixel = 0.01f;
-    public const float ReferenceWidth = 1080f;
     public const float MaxFollowSpeed = 3000f;
     public const float DrumSpinPerCubedSpeed = 20f;
 
@@ -85,7 +84,7 @@ public class RollerPainter : Component, IGuiDrawer
     {
         if (fingerindex != 0) return;
         this.delta = delta;
-        targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ReferenceWidth / Screen.Width;
+        targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ScreenReference.Width / Screen.Width;
         Paint();
         Haptics.PlayPattern(HapticPattern.SoftImpact);
         targetPos.X = Math.Clamp(targetPos.X, initialTargetPos.X - XBoundMin, initialTargetPos.X + XBoundMax);

@@ -2,9 +2,9 @@ using System.Runtime.CompilerServices;
 using Platform.Rendering;
 
 /// <summary>
-/// The material a sprite renderer draws with. The platform's sprite renderer carries no material
-/// yet, so the game keeps it here; sprites without one share <see cref="Default"/>.
-/// TODO(issue 6): move onto SpriteRenderer once it has a material the renderer reads.
+/// The material a sprite renderer is given. The platform's sprite renderer carries no material,
+/// so the game keeps it here (no renderer reads it yet); sprites without one share
+/// <see cref="Default"/>.
 /// </summary>
 public static class SpriteMaterials
 {

@@ -22,7 +22,10 @@ public static class GameScene
     /// <summary>Centre of the table, where the board goes for painting.</summary>
     public static readonly Vector3 TableCentre = new(0, -4, 0);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildLevel();
+
+    /// <summary>Builds the level scene and returns its cutting rig, for variants that change the board.</summary>
+    internal static CuttingRigParts BuildLevel()
     {
         // Layout buttons ("Reset") stack below the HUD's top bar, clear of settings and retry.
         Platform.UI.Gui.LayoutTopFraction = 0.16f;
@@ -40,7 +43,7 @@ public static class GameScene
         var rig = CuttingRig.Build(gm, null, levelMaterial, sideMaterial);
         rig.Silhouette.Color = Color.Clear; // the board's guide shows where to cut
         var hud = HudLayout.Build();
-        var cams = Cameras(gm, rig);
+        Cameras(gm, rig);
         gm.MasaFloorCenter = Node("MasaFloorCenter", null, TableCentre).Transform;
         gm.WoodContainer = rig.WoodContainer.Transform;
         gm.Clipper = Node("Clipper", rig.Root.Transform).Add<CircleClipper>();
@@ -97,7 +100,7 @@ public static class GameScene
             i.mask2 = paint.PaintMask2;
             i.AlbedoPaintables = [paint.Paintable];
         });
-        _ = cams;
+        return rig;
     }
 
     /// <summary>
@@ -114,7 +117,7 @@ public static class GameScene
         return null;
     }
 
-    private static VirtualCamera[] Cameras(GameManager gm, CuttingRigParts rig)
+    private static void Cameras(GameManager gm, CuttingRigParts rig)
     {
         VirtualCamera Cam(string name, Vector3 pos, Vector3 euler, float fov, int priority, bool active)
         {
@@ -141,7 +144,6 @@ public static class GameScene
         gm.SmallDrillCAm = small.SceneObject;
         gm.PainterCam = painter.SceneObject;
         gm.EndCardCam = end.SceneObject;
-        return [start, large, small, painter, end];
     }
 
     private static (AudioManager, AudioGroups, ParticleManager) AudioRig(GameManager gm, CuttingRigParts rig, UIManager ui)

@@ -40,6 +40,7 @@ public static partial class HudLayout
         BuildUnlockPanel(hud, root);
         BuildSettings(hud, root);
         hud.Gallery = BuildGallery(root, GalleryButton(hud.StartUI.Transform));
+        BuildSaveNotice(hud, root);
         BuildDarkBackground(hud, darkBackgroundPosition ?? new Vector3(0, 0, -4), darkBackgroundSize);
         return hud;
     }
@@ -137,7 +138,8 @@ public static partial class HudLayout
         {
             float p = EaseFunctions.Evaluate(Ease.OutBack, Math.Clamp(t / slide, 0f, 1f));
             endCard.AnchoredPosition = new Vector2(0, EndCardHiddenY + (EndCardShownY - EndCardHiddenY) * p);
-        }) { Next = "EndCardShown" });
+        })
+        { Next = "EndCardShown" });
         animator.AddState(new AnimationState("EndCardShown", 0f));
         return animator;
     }

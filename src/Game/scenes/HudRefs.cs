@@ -9,6 +9,7 @@ namespace Game.Scenes;
 public sealed class HudRefs
 {
     public Canvas Canvas = null!;
+    public SaveNotice SaveNotice = null!;
     public SceneObject StartUI = null!;
     public GalleryScreen Gallery = null!;
     public SceneObject InGameUI = null!;
@@ -59,6 +60,7 @@ public sealed class HudRefs
     /// <summary>Points every screen field of the stage flow at what was built here.</summary>
     public void WireInto(UIManager ui)
     {
+        ui.SaveNotice = SaveNotice;
         ui.StartUI = StartUI;
         ui.InGameUI = InGameUI;
         ui.SettingsUI = SettingsUI;

@@ -11,6 +11,8 @@ public static class Workshop
     [
         new(LinesScene.Name, "Draw lines that fall and pile up", LinesScene.Build),
         new(SwipeScene.Name, "Slide the board while you cut", SwipeScene.Build),
+        new(TerrainScene.Name, "Carve a block board; the waste falls away", TerrainScene.Build),
+        new(CarverScene.Name, "Stamp the cut; the waste pops off", CarverScene.Build),
         new(PlaygroundScene.Name, "Throw balls, topple a ragdoll, turn a spool", PlaygroundScene.Build),
     ];
 }

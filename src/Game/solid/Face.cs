@@ -35,7 +35,9 @@ public sealed partial class Face : ICloneable
     /// <summary>The plane through vertices 0, 1 and 2; fails with an index error below three vertices.</summary>
     public Plane GetPlane()
     {
+#pragma warning disable CA2201 // too few vertices is an index error, as when the array is short
         Vector3[] v = vertices ?? throw new IndexOutOfRangeException("The face has no vertices.");
+#pragma warning restore CA2201
         return PlaneFrom(v[0], v[1], v[2]);
     }
 

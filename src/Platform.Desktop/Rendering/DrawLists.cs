@@ -17,6 +17,9 @@ internal struct MeshDraw
     /// <summary>Depth of the bounds' centre along the camera's view direction.</summary>
     public float Depth;
 
+    /// <summary>0 for an ordinary mesh, 1 for a subtractor (depth only), 2 for one subtractors hide.</summary>
+    public int SubtractionPass;
+
     /// <summary>Position in the walk; breaks depth ties so equal keys keep one order frame after frame.</summary>
     public int Order;
 

@@ -82,7 +82,7 @@ internal sealed class MeshBatcher : IDisposable
     private static bool Batchable(in MeshDraw d, out EngineMesh mesh)
     {
         mesh = d.Source!;
-        if (d.Source == null || mesh.VertexCount > MaxMemberVertices || mesh.Normals.Length != mesh.VertexCount || d.Renderer.Materials.Length == 0) return false;
+        if (d.Source == null || d.SubtractionPass != 0 || mesh.VertexCount > MaxMemberVertices || mesh.Normals.Length != mesh.VertexCount || d.Renderer.Materials.Length == 0) return false;
         foreach (var m in d.Renderer.Materials) if (m == null || SceneCollector.IsBlended(m)) return false;
         return true;
     }

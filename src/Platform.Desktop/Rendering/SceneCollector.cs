@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Platform.Core;
 using Platform.Effects;
 using Platform.Rendering;
@@ -101,7 +101,8 @@ internal sealed class SceneCollector
         var gpu = _meshes.Get(mesh, filter!);
         var world = obj.Transform.LocalToWorldMatrix;
         var bounds = gpu.LocalBounds.Transformed(world);
-        Meshes.Add(new MeshDraw { Renderer = mr, Mesh = gpu, Source = mesh, World = world, WorldBounds = bounds, Order = Meshes.Count });
+        int pass = obj.GetComponent<ScreenSpaceSubtractor>() != null ? 1 : obj.GetComponent<ScreenSpaceSubtractable>() != null ? 2 : 0;
+        Meshes.Add(new MeshDraw { Renderer = mr, Mesh = gpu, Source = mesh, World = world, WorldBounds = bounds, Order = Meshes.Count, SubtractionPass = pass });
         if (HasOpaque(mr))
         {
             OpaqueBounds = Grow(OpaqueBounds, bounds);

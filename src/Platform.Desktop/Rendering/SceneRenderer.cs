@@ -138,9 +138,26 @@ public sealed class SceneRenderer : IDisposable
         return f;
     }
 
+    // Subtraction: everything else first, then the subtractors into the depth buffer only, so the
+    // marked meshes drawn last fail the depth test wherever a subtractor lies in front of them and
+    // what is already drawn behind shows through.
     private void DrawOpaque(bool shadowsOn)
     {
-        foreach (var d in _collector.Meshes) DrawMesh(d, blended: false, shadowsOn);
+        bool subtraction = false;
+        foreach (var d in _collector.Meshes)
+        {
+            if (d.SubtractionPass == 0) DrawMesh(d, blended: false, shadowsOn);
+            else subtraction = true;
+        }
+        if (subtraction)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            foreach (var d in _collector.Meshes) if (d.SubtractionPass == 1) DrawMesh(d, blended: false, shadowsOn);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(true, true, true, true);
+            foreach (var d in _collector.Meshes) if (d.SubtractionPass == 2) DrawMesh(d, blended: false, shadowsOn);
+        }
         if (_particles.CubeCount == 0) return;
         _particles.DrawCubes(_materials.Apply(_particles.CubeMaterial, receiveShadows: true, shadowsOn));
         DrawCalls++;

@@ -5,8 +5,9 @@ namespace Platform.Desktop.UI;
 
 /// <summary>
 /// Fonts rasterised with LoadFontEx at the pixel sizes text needs, in size buckets (exact up to
-/// 40 px, then steps of 2 and 4 px), least recently used ones released beyond a cap. Missing
-/// font files fall back to DejaVu Sans Bold when installed, else to raylib's built-in font.
+/// 40 px, then steps of 2 and 4 px), least recently used ones released beyond a cap. Missing or
+/// damaged font files (checked before rasterising) fall back, with a warning, to DejaVu Sans Bold
+/// when installed, else to raylib's built-in font.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -35,7 +36,14 @@ internal sealed class FontCache : IDisposable
         if (!_faces.TryGetValue((file, size), out var face))
         {
             if (_faces.Count >= MaxFaces) EvictOldest();
-            face = new FontFace(Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length), owned: true);
+            var font = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);
+            if (font.GlyphCount <= 0 || font.Texture.Id == 0)
+            {
+                Debug.LogWarning($"Font '{file}' gave no glyphs at {size} px; using the built-in font.");
+                _resolved[path ?? ""] = null;
+                return _builtin ??= new FontFace(Raylib.GetFontDefault(), owned: false);
+            }
+            face = new FontFace(font, owned: true);
             _faces[(file, size)] = face;
         }
         face.LastUsed = _clock;
@@ -56,14 +64,36 @@ internal sealed class FontCache : IDisposable
     {
         var key = path ?? "";
         if (_resolved.TryGetValue(key, out var file)) return file;
-        if (path != null && File.Exists(path)) file = path;
+        string problem = "";
+        if (path != null && Usable(path, out problem)) file = path;
         else
         {
-            if (path != null) Debug.LogWarning($"Font '{path}' not found; using a fallback font.");
-            file = SystemFallbacks.FirstOrDefault(File.Exists);
+            if (path != null) Debug.LogWarning($"Font '{path}' {problem}; using a fallback font.");
+            file = SystemFallbacks.FirstOrDefault(f => Usable(f, out _));
         }
         _resolved[key] = file;
         return file;
+    }
+
+    // The window library crashes on a damaged font, so it only ever sees one that checked out.
+    private static bool Usable(string path, out string problem)
+    {
+        problem = "";
+        if (!File.Exists(path))
+        {
+            problem = "not found";
+            return false;
+        }
+        try
+        {
+            if (TrueTypeCheck.Problem(File.ReadAllBytes(path)) is not { } broken) return true;
+            problem = "is broken (" + broken + ")";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "cannot be read (" + e.Message + ")";
+        }
+        return false;
     }
 
     private void EvictOldest()

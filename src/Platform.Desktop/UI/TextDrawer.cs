@@ -1,8 +1,8 @@
 using System.Numerics;
+using Platform.Desktop.Rendering;
 using Platform.Rendering;
 using Platform.UI;
 using Raylib_cs;
-using Platform.Desktop.Rendering;
 
 namespace Platform.Desktop.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform.Rendering;
 using Platform.Desktop.Rendering;
+using Platform.Rendering;
 using Raylib_cs;
 
 namespace Platform.Desktop.UI;

@@ -10,7 +10,7 @@ public static class AudioClips
 
     /// <summary>
     /// The clip at <paramref name="path"/> + ".wav" ("Audio/Click"), named by its path, or null when
-    /// the file is missing; a malformed file is an <see cref="InvalidDataException"/>. Clips are
+    /// the file is missing; a malformed file is a <see cref="ContentFileException"/>. Clips are
     /// shared: each store reads a path once.
     /// </summary>
     public static AudioClip? Load(ResourceStore store, string path)
@@ -21,7 +21,14 @@ public static class AudioClips
         // Read past the store's byte cache: the clip keeps the samples, the file bytes can go.
         var file = store.FullPath(path + ".wav");
         if (!File.Exists(file)) return null;
-        clip = AudioClip.FromWav(File.ReadAllBytes(file), path);
+        try
+        {
+            clip = AudioClip.FromWav(File.ReadAllBytes(file), path);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw ContentFileException.For(path + ".wav", e);
+        }
         cache[path] = clip;
         return clip;
     }

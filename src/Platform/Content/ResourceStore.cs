@@ -9,7 +9,8 @@ namespace Platform.Content;
 /// Loads content by path relative to the content root ("Mats/1", "Levels/1/Stencil_1"), with
 /// the file kind given by the requested type: textures from ".png", materials from ".mat.json",
 /// sliced sprite sheets from ".png" + ".sprites.json", text and bytes by exact file name.
-/// Loaded assets are shared (cached by path); a missing file gives null, a malformed one an error.
+/// Loaded assets are shared (cached by path); a missing file gives null, a malformed one a
+/// <see cref="ContentFileException"/> naming the file.
 /// </summary>
 public sealed class ResourceStore
 {
@@ -84,7 +85,15 @@ public sealed class ResourceStore
         if (_cache.TryGetValue(relativeFile, out var hit)) return (T)hit;
         var full = FullPath(relativeFile);
         if (!File.Exists(full)) return null;
-        var value = load(full);
+        T value;
+        try
+        {
+            value = load(full);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw ContentFileException.For(relativeFile, e);
+        }
         _cache[relativeFile] = value;
         return value;
     }
@@ -146,7 +155,8 @@ public sealed class ResourceStore
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Signsmith.sln"))) return candidate;
+            // A source checkout: the content folder beside the solution file.
+            if (Directory.Exists(candidate) && dir.EnumerateFiles("*.sln").Any()) return candidate;
         }
         return beside;
     }

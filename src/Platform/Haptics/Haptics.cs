@@ -70,7 +70,10 @@ public static class Haptics
         if (!_enabled || !IsContinuousPlaying) return;
         var r = Continuous!.Value with
         {
-            Kind = HapticKind.ContinuousUpdate, Intensity = Clamp01(intensity), Sharpness = Clamp01(sharpness), Time = Now(),
+            Kind = HapticKind.ContinuousUpdate,
+            Intensity = Clamp01(intensity),
+            Sharpness = Clamp01(sharpness),
+            Time = Now(),
         };
         Continuous = r;
         Add(r);

@@ -17,6 +17,12 @@ public sealed class MeshCollider : Component, IRaycastTarget
     /// <summary>The mesh to collide with; null uses the object's <see cref="MeshFilter"/> mesh.</summary>
     public Mesh? SharedMesh { get; set; }
 
+    /// <summary>
+    /// A convex collider gives a <see cref="RigidBody"/> on its object the convex hull of the mesh
+    /// as its shape; raycasts still hit the mesh itself.
+    /// </summary>
+    public bool Convex { get; set; }
+
     /// <summary>The mesh raycasts use now (null when there is none).</summary>
     public Mesh? CurrentMesh => SharedMesh ?? GetComponent<MeshFilter>()?.Mesh;
 

@@ -15,7 +15,12 @@ internal sealed partial class RaycastMeshTree
     {
         var query = new RayQuery
         {
-            Tree = this, Origin = origin, Direction = direction, Mirrored = mirrored, T = maxT, Triangle = -1,
+            Tree = this,
+            Origin = origin,
+            Direction = direction,
+            Mirrored = mirrored,
+            T = maxT,
+            Triangle = -1,
             Inverse = new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z)),
         };
         Walk(ref query);

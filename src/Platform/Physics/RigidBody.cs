@@ -8,12 +8,13 @@ namespace Platform.Physics;
 
 /// <summary>
 /// A 3D rigid body for its object. When enabled it joins its engine's <see cref="PhysicsWorld"/>
-/// with one box: the bounds of the <see cref="BoxCollider"/>s on its object and below (a unit box
-/// when there are none), at the node's world placement. After every physics step the node takes
+/// with one shape: the convex hull of a convex <see cref="MeshCollider"/> on its object, or else
+/// one box, the bounds of the <see cref="BoxCollider"/>s on its object and below (a unit box when
+/// there are none), at the node's world placement. After every physics step the node takes
 /// the body's world position and rotation. Angular velocity is in radians per second and capped
 /// at <see cref="MaxAngularVelocity"/>.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed partial class RigidBody : Component
 {
     private Jitter2.Dynamics.RigidBody? _body;
     private Vector3 _velocity, _angular;
@@ -132,7 +133,7 @@ public sealed class RigidBody : Component
         // or those below it when it has none.
         _colliders = SceneObject.GetComponents<Collider>();
         if (_colliders.Count == 0) _colliders = SceneObject.GetComponentsInChildren<Collider>(true);
-        _body.AddShape(MakeShape());
+        _body.AddShape(ConvexMeshShape() ?? MakeShape());
         _body.SetMassInertia(1f / _mass);
         _body.Position = ToJitter(Transform.Position);
         _body.Orientation = ToJitter(Transform.Rotation);

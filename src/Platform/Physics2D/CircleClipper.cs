@@ -10,7 +10,7 @@ namespace Platform.Physics2D;
 /// (a strip of the circle's width plus the circle at the end). <see cref="IsExited"/> tells whether
 /// the circle is off the board (it overlaps no piece).
 /// </summary>
-public sealed class CircleClipper : Component
+public sealed class CircleClipper : Component, IClipper
 {
     private Vector2? _last;
     private readonly List<Vector2[]> _parts = [];

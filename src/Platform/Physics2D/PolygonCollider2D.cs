@@ -1,8 +1,8 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using Platform.Geometry;
 using Platform.Rendering;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Platform.Physics2D;
 
@@ -88,6 +88,18 @@ public sealed class PolygonCollider2D : Collider2D
     public override Bounds2D WorldBounds
     {
         get { Refresh(); return _worldBounds; }
+    }
+
+    /// <summary>Whether a world x-y point lies inside the paths (even-odd: a point inside a hole is outside).</summary>
+    public bool OverlapPoint(Vector2 worldPoint)
+    {
+        Refresh();
+        if (worldPoint.X < _worldBounds.Min.X || worldPoint.Y < _worldBounds.Min.Y || worldPoint.X > _worldBounds.Max.X || worldPoint.Y > _worldBounds.Max.Y)
+            return false;
+        bool inside = false;
+        foreach (Vector2[] path in _world)
+            if (Polygon2D.Contains(path, worldPoint)) inside = !inside;
+        return inside;
     }
 
     /// <inheritdoc/>

@@ -17,6 +17,12 @@ public sealed class MeshCombiner : Component
     /// <summary>Vertices closer than this (in this node's space) end up at the same position.</summary>
     public const float WeldDistance = 1e-4f;
 
+    /// <summary>
+    /// Leaves the source renderers switched on; the merged renderer is then switched off, and the
+    /// merged mesh only serves queries and further mesh work.
+    /// </summary>
+    public bool KeepSources { get; set; }
+
     /// <summary>The renderer of the last merge, or null before the first.</summary>
     public MeshRenderer? CombinedRenderer { get; private set; }
 
@@ -52,7 +58,7 @@ public sealed class MeshCombiner : Component
                 if (slot < 0) { materials.Add(mat); indices.Add([]); slot = materials.Count - 1; }
                 foreach (int index in mesh.GetTrianglesSpan(s)) indices[slot].Add(first + index);
             }
-            source.Enabled = false;
+            if (!KeepSources) source.Enabled = false;
         }
 
         Weld(positions);
@@ -67,7 +73,7 @@ public sealed class MeshCombiner : Component
         filter.Mesh = merged;
         var renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         renderer.Materials = [.. materials];
-        renderer.Enabled = true;
+        renderer.Enabled = !KeepSources;
         CombinedRenderer = renderer;
         return renderer;
     }
@@ -93,17 +99,17 @@ public sealed class MeshCombiner : Component
     private static bool TryFindNear(Dictionary<(int, int, int), List<Vector3>> seen, (int X, int Y, int Z) key, Vector3 p, out Vector3 near)
     {
         for (int dx = -1; dx <= 1; dx++)
-        for (int dy = -1; dy <= 1; dy++)
-        for (int dz = -1; dz <= 1; dz++)
-        {
-            if (!seen.TryGetValue((key.X + dx, key.Y + dy, key.Z + dz), out var list)) continue;
-            foreach (Vector3 q in list)
-            {
-                if (Vector3.DistanceSquared(p, q) > WeldDistance * WeldDistance) continue;
-                near = q;
-                return true;
-            }
-        }
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dz = -1; dz <= 1; dz++)
+                {
+                    if (!seen.TryGetValue((key.X + dx, key.Y + dy, key.Z + dz), out var list)) continue;
+                    foreach (Vector3 q in list)
+                    {
+                        if (Vector3.DistanceSquared(p, q) > WeldDistance * WeldDistance) continue;
+                        near = q;
+                        return true;
+                    }
+                }
         near = default;
         return false;
     }

@@ -22,7 +22,7 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Replaces the file at <paramref name="path"/> with whatever <paramref name="write"/> puts
+    /// Replaces the file at <paramref name="path"/> (or the regular file a link there leads to) with whatever <paramref name="write"/> puts
     /// into the stream it is given. If <paramref name="write"/> throws, or the flush or the
     /// replace fails, the old file is untouched, the temporary file is removed and the error
     /// passes to the caller. The target's folder must exist.
@@ -31,7 +31,7 @@ public static class AtomicFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(write);
-        string fullPath = Path.GetFullPath(path);
+        string fullPath = LinkedFile(Path.GetFullPath(path));
         string tempPath = fullPath + TempMarker + Guid.NewGuid().ToString("N")[..8];
         try
         {
@@ -49,11 +49,49 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string tempPath)
+    // A link to a regular file stays a link: the file it leads to is the one replaced.
+    private static string LinkedFile(string fullPath)
+    {
+        if (!FileKinds.IsLink(fullPath) || FileKinds.Of(fullPath) != FileKind.Regular) return fullPath;
+        return File.ResolveLinkTarget(fullPath, returnFinalTarget: true)?.FullName ?? fullPath;
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes of <paramref name="path"/> left behind when the
+    /// process was killed mid-write. Only call it while no write of that file can be running.
+    /// Returns how many were removed; files that cannot be removed are left.
+    /// </summary>
+    public static int RemoveLeftovers(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string fullPath = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(fullPath);
+        if (folder is null || !Directory.Exists(folder)) return 0;
+        string prefix = Path.GetFileName(fullPath) + TempMarker;
+        int removed = 0;
+        try
+        {
+            foreach (string entry in Directory.EnumerateFiles(folder, "*", SearchOption.TopDirectoryOnly))
+            {
+                string name = Path.GetFileName(entry);
+                if (name.Length != prefix.Length + 8 || !name.StartsWith(prefix, StringComparison.Ordinal)) continue;
+                if (FileKinds.Of(entry) != FileKind.Regular || FileKinds.IsLink(entry)) continue;
+                if (TryDelete(entry)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable folder has nothing we could clean.
+        }
+        return removed;
+    }
+
+    private static bool TryDelete(string tempPath)
     {
         try
         {
             File.Delete(tempPath);
+            return true;
         }
         catch (IOException)
         {
@@ -62,5 +100,6 @@ public static class AtomicFile
         catch (UnauthorizedAccessException)
         {
         }
+        return false;
     }
 }

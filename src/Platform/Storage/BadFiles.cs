@@ -14,19 +14,27 @@ public static class BadFiles
     /// the first). An earlier kept file is never overwritten. Returns the new full path.
     /// I/O errors (for example a missing file) pass to the caller.
     /// </summary>
-    public static string KeepAside(string path)
+    public static string KeepAside(string path) => KeepAside(path, Marker);
+
+    /// <summary>
+    /// As <see cref="KeepAside(string)"/>, with <paramref name="marker"/> between the name and the
+    /// counter. Any entry is moved as it is (a link stays a link; a directory moves whole); nothing is opened.
+    /// </summary>
+    public static string KeepAside(string path, string marker)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string fullPath = Path.GetFullPath(path);
         string folder = Path.GetDirectoryName(fullPath) ?? ".";
-        string prefix = Path.GetFileName(fullPath) + Marker;
+        string prefix = Path.GetFileName(fullPath) + marker;
         for (int n = HighestCounter(folder, prefix) + 1; ; n++)
         {
             string candidate = Path.Combine(folder, prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
             try
             {
-                File.Move(fullPath, candidate, overwrite: false);
+                // File.Move refuses a directory and a link to one; Directory.Move renames either as it is.
+                if (FileKinds.Of(fullPath) == FileKind.Directory) Directory.Move(fullPath, candidate);
+                else File.Move(fullPath, candidate, overwrite: false);
                 return candidate;
             }
             catch (IOException) when (File.Exists(candidate) && File.Exists(fullPath))

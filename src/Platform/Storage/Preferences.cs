@@ -8,17 +8,22 @@ namespace Platform.Storage;
 /// Stored integer preferences: a small key-value store that survives restarts. The values live
 /// in one JSON file (an object of key to integer), read on first use and rewritten atomically on
 /// every change, so a crash leaves either the old or the new set. A file that cannot be parsed
-/// is kept aside (see <see cref="BadFiles"/>), reported as a warning and treated as empty.
-/// Errors while writing pass to the caller; the value stays changed in memory. Main thread only.
+/// (or is no regular file) is kept aside (see <see cref="BadFiles"/>), reported as a warning and
+/// treated as empty; leftovers of a killed write are removed when the store is first read.
+/// A write that fails is a warning; the value stays changed in memory. Main thread only.
 /// </summary>
 public sealed class Preferences
 {
     /// <summary>File name of the default store inside <see cref="DataFolder"/>.</summary>
     public const string FileName = "prefs.json";
 
+    /// <summary>The largest preferences file that is read; a larger one counts as unreadable.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private static Preferences? _default;
     private SortedDictionary<string, int>? _values;
     private string? _keptBadFile;
+    private bool _lost;
 
     /// <summary>A store kept in the file at <paramref name="filePath"/>; touches no file yet.</summary>
     public Preferences(string filePath)
@@ -52,6 +57,19 @@ public sealed class Preferences
         {
             _ = Values;
             return _keptBadFile;
+        }
+    }
+
+    /// <summary>
+    /// Whether the store's file was there but unusable (unparseable, too large, not a regular
+    /// file) when it was read, whether or not it could be kept aside. Reading it loads the store.
+    /// </summary>
+    public bool LostToBadFile
+    {
+        get
+        {
+            _ = Values;
+            return _lost;
         }
     }
 
@@ -115,18 +133,14 @@ public sealed class Preferences
 
     private SortedDictionary<string, int> Load()
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new SortedDictionary<string, int>(StringComparer.Ordinal);
-        }
-        if (TryParse(bytes, out var values, out string? reason)) return values;
-        _keptBadFile = BadFiles.KeepAside(FilePath);
-        Debug.LogWarning($"Stored preferences in {FilePath} are unreadable ({reason}); kept aside as {Path.GetFileName(_keptBadFile)} and starting empty.");
+        AtomicFile.RemoveLeftovers(FilePath);
+        byte[]? bytes = SmallFile.TryRead(FilePath, MaxFileBytes, out string? reason);
+        if (bytes is null && reason is null) return new SortedDictionary<string, int>(StringComparer.Ordinal);
+        if (bytes is not null && TryParse(bytes, out var values, out reason)) return values;
+        _lost = true;
+        _keptBadFile = SmallFile.TryKeepAside(FilePath);
+        string where = _keptBadFile is null ? "left where it is" : "kept aside as " + Path.GetFileName(_keptBadFile);
+        Debug.LogWarning($"Stored preferences in {FilePath} are unreadable ({reason}); {where} and starting empty.");
         return new SortedDictionary<string, int>(StringComparer.Ordinal);
     }
 

@@ -73,8 +73,12 @@ public sealed class EventSystem
                 if (graphic == null) return;
                 inCanvas.Add(new RaycastResult
                 {
-                    SceneObject = obj, Graphic = graphic, Canvas = canvas,
-                    SortOrder = canvas.SortOrder, Depth = depth, ScreenPosition = screenPos,
+                    SceneObject = obj,
+                    Graphic = graphic,
+                    Canvas = canvas,
+                    SortOrder = canvas.SortOrder,
+                    Depth = depth,
+                    ScreenPosition = screenPos,
                 });
             });
             for (int i = inCanvas.Count - 1; i >= 0; i--) results.Add(inCanvas[i] with { Index = results.Count });

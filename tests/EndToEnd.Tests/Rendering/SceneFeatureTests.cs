@@ -42,6 +42,33 @@ public sealed class SceneFeatureTests(WindowFixture window) : IClassFixture<Wind
     }
 
     [Fact]
+    public void Subtractors_hide_only_marked_meshes_and_show_what_lies_behind()
+    {
+        SceneObject Quad(string name, Vector2 size, Vector3 at, Color color)
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.Position = at;
+            obj.AddComponent<MeshFilter>().Mesh = Primitives.Quad(size);
+            obj.AddComponent<MeshRenderer>().Material = new Material("Unlit") { Color = color };
+            return obj;
+        }
+        var picture = window.Show("Subtraction", _ =>
+        {
+            Camera();
+            Quad("Table", new Vector2(40, 40), new Vector3(0, 0, 5), Color.Blue);
+            Quad("Board", new Vector2(4, 2), new Vector3(0, 2, 0), Color.Red).AddComponent<ScreenSpaceSubtractable>();
+            Quad("Plain", new Vector2(4, 2), new Vector3(0, -2, 0), Color.Green);
+            Quad("Stamp", new Vector2(1, 1), new Vector3(-1, 2, -0.1f), Color.Green).AddComponent<ScreenSpaceSubtractor>();
+            Quad("Stamp2", new Vector2(1, 1), new Vector3(-1, -2, -0.1f), Color.Red).AddComponent<ScreenSpaceSubtractor>();
+            Quad("Stamp3", new Vector2(1, 1), new Vector3(-2.5f, 0, -0.1f), Color.Red).AddComponent<ScreenSpaceSubtractor>();
+        });
+        Assert.True(IsBlue(picture.AtFraction(Fx(-1f), Fy(2f))), $"the board under the stamp is hidden, got {picture.AtFraction(Fx(-1f), Fy(2f))}");
+        Assert.True(IsRed(picture.AtFraction(Fx(1f), Fy(2f))), "the board beside the stamp");
+        Assert.True(IsGreen(picture.AtFraction(Fx(-1f), Fy(-2f))), "an unmarked mesh under a stamp stays");
+        Assert.True(IsBlue(picture.AtFraction(Fx(-2.5f), Fy(0f))), "a stamp draws nothing itself");
+    }
+
+    [Fact]
     public void The_gradient_fills_only_what_no_surface_covers()
     {
         var picture = window.Show("Gradient", _ =>

@@ -42,7 +42,7 @@ public sealed class VirtualDisplay : IDisposable
         }
         _server.Dispose();
         Environment.SetEnvironmentVariable("DISPLAY", null);
-        unsetenv("DISPLAY");
+        _ = unsetenv("DISPLAY");
     }
 
     // Native code (GLFW) reads the C environment, which Environment.SetEnvironmentVariable does not touch on Unix.

@@ -26,13 +26,12 @@ public class UnreadableSaveTests
         { "text is JSON null", Wrapped("null") },
         { "text is a JSON array", Wrapped("[1,2,3]") },
         { "JSON cut short", Wrapped("{\"progress\":{\"level\":1}") },
-        { "no progress", Wrapped("{\"userName\":\"P\",\"config\":{\"Music\":true}}") },
-        { "no config", Wrapped("{\"userName\":\"P\",\"progress\":{\"level\":3}}") },
-        { "progress is null", Wrapped("{\"progress\":null,\"config\":{}}") },
         { "level is a string", Wrapped("{\"progress\":{\"level\":\"3\"},\"config\":{}}") },
         { "level overflows", Wrapped("{\"progress\":{\"level\":99999999999},\"config\":{}}") },
         { "length beyond the file", [.. Header, 0x06, 0x01, 0x00, 0x00, 0x00, 0xFF, 0xFF, 0xFF, 0xFF, 0x07, 0x61, 0x0B] },
         { "two roots' worth of strings", [.. Wrapped("{}")[..^1], 0x06, 0x01, 0x00, 0x00, 0x00, 0x00, 0x0B] },
+        { "length prefix of 2^31", [.. Header, 0x06, 0x01, 0x00, 0x00, 0x00, 0x80, 0x80, 0x80, 0x80, 0x08, 0x61, 0x0B] },
+        { "length prefix of 2^32 - 1", [.. Header, 0x06, 0x01, 0x00, 0x00, 0x00, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F, 0x61, 0x0B] },
         { "invalid UTF-8", [.. Header, 0x06, 0x01, 0x00, 0x00, 0x00, 0x02, 0xC3, 0x28, 0x0B] },
     };
 

@@ -49,9 +49,12 @@ public class UserDataManagerTests
         var service = new UserDataManager(store);
 
         Assert.Equal((1, 0), (service.UserData.Progress.Level, service.UserData.Progress.Money));
-        Assert.Contains(sandbox.Messages(LogLevel.Error), m => m.Contains("is denied", StringComparison.Ordinal));
-        if (good != null) Assert.Equal(good, File.ReadAllBytes(sandbox.SavePath));
-        else Assert.False(File.Exists(sandbox.SavePath));
+        Assert.Contains(sandbox.Messages(LogLevel.Warning), m => m.Contains("is denied", StringComparison.Ordinal));
+        Assert.Empty(sandbox.Messages(LogLevel.Error));
+        Assert.Equal(UserDataManager.SaveNoticeText, service.TakeSaveNotice());
+        // The save that was not read is kept as a copy before anything replaces it.
+        if (good != null) Assert.Equal(good, File.ReadAllBytes(sandbox.SavePath + ".old-1"));
+        Assert.False(File.Exists(sandbox.SavePath));
         Assert.NotEqual(1, Preferences.Default.GetInt("NewUI"));
     }
 
@@ -77,10 +80,11 @@ public class UserDataManagerTests
     [InlineData("deleted")]
     [InlineData("UserContent cleared")]
     [InlineData("NewUI cleared")]
-    public void ClearedPreferences_StartOver_EvenWithASaveOnDisk(string cleared)
+    public void ClearedPreferences_StartOver_EvenWithASaveOnDisk_KeepingACopyOfIt(string cleared)
     {
         using var sandbox = new AppSandbox();
         Start().AddMoney(40);
+        byte[] old = File.ReadAllBytes(sandbox.SavePath);
         if (cleared == "deleted") Preferences.Default.DeleteAll();
         else Preferences.Default.DeleteKey(cleared.Split(' ')[0]);
         Preferences.Default = null;
@@ -91,7 +95,8 @@ public class UserDataManagerTests
         Assert.Equal(0, new PrefsManager().LoadUserData()!.Progress.Money);
         Assert.Equal(1, Preferences.Default.GetInt("UserContent"));
         Assert.Equal(1, Preferences.Default.GetInt("NewUI"));
-        Assert.Equal(["PlayerProgress_{0}.dat", "prefs.json"], sandbox.FileNames());
+        Assert.Equal(["PlayerProgress_{0}.dat", "PlayerProgress_{0}.dat.old-1", "prefs.json"], sandbox.FileNames());
+        Assert.Equal(old, File.ReadAllBytes(sandbox.SavePath + ".old-1"));
     }
 
     [Fact]
@@ -122,21 +127,24 @@ public class UserDataManagerTests
         Assert.Single(sandbox.Messages(LogLevel.Warning));
     }
 
-    [Fact]
-    public void UnreadablePreferences_KeepTheSaveAsideInsteadOfDeletingIt()
+    [Theory]
+    [InlineData("{broken")]
+    [InlineData("{\"UserContent\":1,\"NewUI\":\"x\"}")]
+    [InlineData("{\"UserContent\":1,\"NewUI\":99999999999}")]
+    public void UnreadablePreferences_NeverCostTheSave(string prefs)
     {
         using var sandbox = new AppSandbox();
         Start().AddMoney(40);
-        byte[] saved = File.ReadAllBytes(sandbox.SavePath);
-        File.WriteAllText(Path.Combine(sandbox.Folder, "prefs.json"), "{broken");
+        File.WriteAllText(Path.Combine(sandbox.Folder, "prefs.json"), prefs);
         Preferences.Default = null;
 
         var service = Start();
 
-        Assert.Equal(0, service.UserData.Progress.Money);
-        Assert.Equal(saved, File.ReadAllBytes(sandbox.SavePath + ".bad-1"));
-        Assert.Equal("{broken", File.ReadAllText(Path.Combine(sandbox.Folder, "prefs.json.bad-1")));
-        Assert.Equal(2, sandbox.Messages(LogLevel.Warning).Count());
+        Assert.Equal(40, service.UserData.Progress.Money);
+        Assert.Equal(40, new PrefsManager().LoadUserData()!.Progress.Money);
+        Assert.Equal(prefs, File.ReadAllText(Path.Combine(sandbox.Folder, "prefs.json.bad-1")));
+        Assert.Equal((1, 1), (Preferences.Default.GetInt("UserContent"), Preferences.Default.GetInt("NewUI")));
+        Assert.Single(sandbox.Messages(LogLevel.Warning));
     }
 
     [Theory]
@@ -176,15 +184,18 @@ public class UserDataManagerTests
     }
 
     [Fact]
-    public void Delete_RemovesTheFileButKeepsTheRecordInMemory()
+    public void Delete_TakesTheFileAwayKeepingACopy_AndKeepsTheRecordInMemory()
     {
         using var sandbox = new AppSandbox();
         var service = Start();
         service.AddMoney(3);
 
+        byte[] saved = File.ReadAllBytes(sandbox.SavePath);
+
         service.Delete();
 
         Assert.False(File.Exists(sandbox.SavePath));
+        Assert.Equal(saved, File.ReadAllBytes(sandbox.SavePath + ".old-1"));
         Assert.Equal(3, service.UserData.Progress.Money);
     }
 
@@ -202,7 +213,7 @@ public class UserDataManagerTests
     }
 
     [Fact]
-    public void FailingSave_PassesTheErrorAndKeepsTheLastSave()
+    public void FailingSave_IsLoggedAndToldOnce_KeepsTheLastSave_AndTheNextWorkingSaveWritesEverything()
     {
         using var sandbox = new AppSandbox();
         var store = new PrefsManager();
@@ -210,8 +221,39 @@ public class UserDataManagerTests
         service.AddMoney(10);
         store.WriteFile = (_, _) => throw new IOException("No space left on device");
 
-        Assert.Throws<IOException>(() => service.AddMoney(5));
+        service.AddMoney(5);
+        service.AddXP(7);
 
+        Assert.True(service.SaveFailing);
+        Assert.Equal((15, 7), (service.UserData.Progress.Money, service.UserData.Progress.XP));
         Assert.Equal(10, new PrefsManager().LoadUserData()!.Progress.Money);
+        Assert.Equal(2, sandbox.Messages(LogLevel.Warning).Count(m => m.Contains("No space left on device", StringComparison.Ordinal)));
+        Assert.Empty(sandbox.Messages(LogLevel.Error));
+        Assert.Equal(UserDataManager.SaveNoticeText, service.TakeSaveNotice());
+        Assert.Null(service.TakeSaveNotice());
+
+        store.WriteFile = AtomicFile.WriteAllBytes;
+        service.SetMusic(false);
+
+        Assert.False(service.SaveFailing);
+        var saved = new PrefsManager().LoadUserData()!;
+        Assert.Equal((15, 7, false), (saved.Progress.Money, saved.Progress.XP, saved.User_Config.Music));
+        store.WriteFile = (_, _) => throw new IOException("No space left on device");
+        service.AddMoney(1);
+        Assert.Null(service.TakeSaveNotice());
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 3, 10, int.MaxValue)]
+    [InlineData(-5, int.MinValue, int.MinValue)]
+    public void AddMoney_Saturates(int money, int amount, int expected)
+    {
+        using var sandbox = new AppSandbox();
+        var service = Start();
+        service.UserData.Progress.Money = money;
+
+        service.AddMoney(amount);
+
+        Assert.Equal(expected, service.UserData.Progress.Money);
     }
 }

@@ -36,6 +36,24 @@ public class AudioSetupTests
         Assert.True(audio.IsPlaying(AudioType.Button));
     }
 
+    [Fact]
+    public void A_broken_clip_is_a_warning_that_names_the_file_and_the_rest_still_play()
+    {
+        using var sandbox = new AppSandbox();
+        Directory.CreateDirectory(Path.Combine(sandbox.Folder, "Audio"));
+        File.WriteAllBytes(Path.Combine(sandbox.Folder, "Audio", "Button.wav"), Wav(800)[..30]);
+        File.WriteAllBytes(Path.Combine(sandbox.Folder, "Audio", "GameMusic.wav"), Wav(1600));
+        var host = new HeadlessHost();
+        var audio = new SceneObject(host.Engine, "Audio").AddComponent<AudioManager>();
+
+        AudioSetup.Configure(audio, AudioSetup.CreateMixer(), new ResourceStore(sandbox.Folder));
+
+        Assert.Equal([AudioType.GameMusic], audio.AllAudioTypes.Select(r => r.AudioType));
+        Assert.Contains(sandbox.Messages(LogLevel.Warning), w =>
+            w.StartsWith("Content file \"Audio/Button.wav\" is broken: ", StringComparison.Ordinal) && w.EndsWith("; Button plays nothing.", StringComparison.Ordinal));
+        Assert.Empty(sandbox.Messages(LogLevel.Error));
+    }
+
     private static byte[] Wav(int frames)
     {
         using var ms = new MemoryStream();

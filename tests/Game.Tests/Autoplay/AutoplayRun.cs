@@ -45,6 +45,8 @@ internal sealed class AutoplayRun : IDisposable
 
     public IEnumerable<string> Errors => _sandbox.Messages(LogLevel.Error);
 
+    public IEnumerable<string> Warnings => _sandbox.Messages(LogLevel.Warning);
+
     /// <summary>The record as the save file holds it now.</summary>
     public User Saved => new PrefsManager().LoadUserData()!;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Dev;
+using TestSupport;
 
 namespace Game.Tests.Cutting;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Game.Dev;
 using Platform.Geometry;
 using Platform.Physics;
 using Platform.Rendering;
+using TestSupport;
 
 namespace Game.Tests.Cutting;
 
@@ -78,6 +78,28 @@ public class CutSceneTests
 
         Assert.True(Polygon2D.Contains(path, keep), $"{keep} is outside the path");
         Assert.True(PolygonDepth.DistanceToEdge(path, keep) >= CutPathGenerator.KeepPointDepth, $"{keep} is only {PolygonDepth.DistanceToEdge(path, keep)} inside");
+    }
+
+    // Started on the path inside the board, the cut closes a ring of waste around the sign; the
+    // ring's outer edge holds the sign's pieces too, and they must stay.
+    [Fact]
+    public void A_ring_of_waste_around_the_sign_goes_and_the_sign_stays()
+    {
+        var stage = new CuttingStage(Silhouettes.Circle());
+        var s = stage.Slicer;
+        var path = s.CutPath.Path;
+        Vector3 start = path.GetPointAtDistance(0f);
+        s.DrillTransform.Position = start;
+        s.targetPosition = s.lastPosition = s.lastWP = start;
+        s.velB = Vector3.Zero;
+        s.limitDistance = 0f;
+
+        Assert.True(new CutAutopilot(stage.Host, s).CutAround(), "went once around");
+        stage.Settle();
+
+        int accuracy = stage.FinishCutting();
+        Assert.Equal(1, s.OutlineCollider!.PathCount);
+        Assert.InRange(accuracy, 85, 100);
     }
 
     private static Sprite LevelSilhouette(int level) =>

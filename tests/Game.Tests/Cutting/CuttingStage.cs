@@ -1,10 +1,10 @@
 using System.Numerics;
-using Game.Dev;
 using Game.Scenes;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Physics2D;
 using Platform.Rendering;
+using TestSupport;
 
 namespace Game.Tests.Cutting;
 
@@ -14,7 +14,8 @@ namespace Game.Tests.Cutting;
 /// </summary>
 internal sealed class CuttingStage
 {
-    public CuttingStage(Sprite silhouette, int seed = 7, bool liveView = false)
+    /// <param name="configure">Runs on the built rig before its first frame.</param>
+    public CuttingStage(Sprite silhouette, int seed = 7, Action<CuttingRigParts>? configure = null, bool liveView = false)
     {
         GlobalRandom.InitState(seed);
         Platform.Haptics.Haptics.Reset();
@@ -34,6 +35,7 @@ internal sealed class CuttingStage
         });
         Host.Engine.Scenes.LoadNow("Cutting");
         Parts = parts!;
+        configure?.Invoke(Parts);
         Host.RunFrames(3);
         Parts.GameManager.StartMatch();
         Host.Step();

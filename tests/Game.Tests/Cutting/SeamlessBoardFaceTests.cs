@@ -18,8 +18,10 @@ public class SeamlessBoardFaceTests
         obj.AddComponent(new Sliceable2D
         {
             Outline = [new(-10, -10), new(10, -10), new(10, 10), new(-10, 10)],
-            Thickness = 1f, UvRect = new Bounds2D(new Vector2(-10), new Vector2(10)),
-            FaceMaterial = new Material(), SideMaterial = new Material(),
+            Thickness = 1f,
+            UvRect = new Bounds2D(new Vector2(-10), new Vector2(10)),
+            FaceMaterial = new Material(),
+            SideMaterial = new Material(),
         });
         for (float c = -5; c < 10; c += 5)
         {
@@ -73,7 +75,8 @@ public class SeamlessBoardFaceTests
             obj.AddComponent(new Sliceable2D
             {
                 Outline = [new(x - 2, -2), new(x + 2, -2), new(x + 2, 2), new(x - 2, 2)],
-                FaceMaterial = new Material(), SideMaterial = new Material(),
+                FaceMaterial = new Material(),
+                SideMaterial = new Material(),
                 UvRect = new Bounds2D(new Vector2(-10), new Vector2(10)),
             });
         }

@@ -101,7 +101,7 @@ public class SteeringTests
     [Fact]
     public void A_slow_drag_never_leads_beyond_one_and_a_flick_leads_far()
     {
-        var stage = new CuttingStage(Game.Dev.Silhouettes.Circle());
+        var stage = new CuttingStage(TestSupport.Silhouettes.Circle());
         var s = stage.Slicer;
         s.limitDistance = 0f;
         stage.Host.TouchDown(new Vector2(270, 200));
@@ -112,8 +112,12 @@ public class SteeringTests
         stage.Host.RunFrames(30);
         stage.Host.TouchMove(new Vector2(270, 303)); // slow drag afterwards clamps the sum to 1
         stage.Host.Step();
+        float afterSlow = s.limitDistance;
+        stage.Host.TouchMove(new Vector2(270, 403)); // a fast drag long after touch-down is no flick
+        stage.Host.Step();
         Assert.True(afterFlick > 1f && afterFlick <= 10f, $"flick lead {afterFlick}");
-        Assert.True(s.limitDistance <= 1f, $"later lead {s.limitDistance}");
+        Assert.True(afterSlow <= 1f, $"later lead {afterSlow}");
+        Assert.True(s.limitDistance <= 1f, $"late fast lead {s.limitDistance}");
     }
 
     private static SlicerManager Rig()

@@ -1,7 +1,7 @@
 using Game.Gallery;
-using Tovin.Utils;
 using Game.Tests.App;
 using Platform.Rendering;
+using Tovin.Utils;
 
 namespace Game.Tests.Gallery;
 

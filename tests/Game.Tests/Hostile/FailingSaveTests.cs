@@ -1,11 +1,13 @@
+using Game.Managers;
 using Game.Tests.Autoplay;
 using Platform.Storage;
 
 namespace Game.Tests.Hostile;
 
 /// <summary>
-/// Saves that fail while a level is played: the error shows in the log as the frame's, the game
-/// plays on, and the file keeps the last record that was written whole.
+/// Saves that fail while a level is played: the game plays on from level to level, the player is
+/// told once on screen, the log has a warning (no error), and the file keeps the last record that
+/// was written whole.
 /// </summary>
 public class FailingSaveTests
 {
@@ -35,6 +37,15 @@ public class FailingSaveTests
             else throw new UnauthorizedAccessException($"Access to the path '{target}' is denied.");
         };
 
+        var notices = new List<string>();
+        bool wasShowing = false;
+        run.Host.AfterFrame += () =>
+        {
+            var notice = run.Host.Engine.FindObjectOfType<SaveNotice>();
+            bool showing = notice?.Bubble.ActiveSelf == true;
+            if (showing && !wasShowing) notices.Add(notice!.Message.Value);
+            wasShowing = showing;
+        };
         Assert.True(run.Host.RunUntil(() => run.Player.Results.Count == 2 || run.Player.Finished, 12_000),
             $"still in stage \"{run.Player.Stage}\" of level {run.Player.Level}");
 
@@ -43,9 +54,11 @@ public class FailingSaveTests
         Assert.True(failed >= 2, $"only {failed} saves were tried");
         Assert.Equal(lastGood, File.ReadAllBytes(path));
         Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(path)!), f => f.Contains(AtomicFile.TempMarker, StringComparison.Ordinal));
+        Assert.Equal(run.Player.Results[0].Level + 1, run.Player.Results[1].Level);
         string expected = failure == "full disk" ? "No space left on device" : "is denied";
-        Assert.NotEmpty(run.Errors);
-        Assert.All(run.Errors, e => Assert.Contains(expected, e, StringComparison.Ordinal));
+        Assert.Empty(run.Errors);
+        Assert.Contains(run.Warnings, w => w.Contains("Progress not saved", StringComparison.Ordinal) && w.Contains(expected, StringComparison.Ordinal));
+        Assert.Equal([UserDataManager.SaveNoticeText], notices);
 
         // Once writes work again the next win saves the record the game kept playing with.
         var store = run.Host.Engine.FindObjectOfType<UIManager>()!.UserDataManager.Store;

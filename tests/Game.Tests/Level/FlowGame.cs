@@ -76,6 +76,10 @@ internal sealed class FlowGame : IDisposable
     /// <summary>The record as the save file holds it now.</summary>
     public User Saved => new PrefsManager().LoadUserData()!;
 
+    public IEnumerable<string> Warnings => _sandbox.Messages(LogLevel.Warning);
+
+    public IEnumerable<string> Errors => _sandbox.Messages(LogLevel.Error);
+
     public int SaveCount => _sandbox.Messages(LogLevel.Info).Count(m => m.EndsWith("Save user data to local storage", StringComparison.Ordinal));
 
     public void Dispose()

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Game.Installers;
 using Game.Managers;
-using Game.Dev;
 using Game.Scenes;
 using Platform.Animation;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Physics2D;
 using Platform.Rendering;
+using TestSupport;
 using static Game.Scenes.SceneKit;
 
 namespace Game.Tests.Level;

@@ -42,6 +42,23 @@ public class GameDataManagerTests
         Assert.Equal((57, 3), (saved.Progress.Level, saved.Progress.UnclockCount));
     }
 
+    [Fact]
+    public void A_win_at_the_highest_level_stays_there_instead_of_wrapping_round()
+    {
+        using var sandbox = new AppSandbox();
+        var (saver, data, _) = Make(int.MaxValue, testMode: false);
+        try
+        {
+            saver.SaveProgress(true);
+        }
+        finally
+        {
+            Game.Analytics.LevelAnalytics.Current = null;
+        }
+        Assert.Equal(int.MaxValue, data.UserData.Progress.Level);
+        Assert.Equal(int.MaxValue, new PrefsManager().LoadUserData()!.Progress.Level);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]

@@ -98,4 +98,32 @@ public class UnlockFlowTests
         g.Press(g.Scene.Hud.ContinueButton);
         Assert.False(g.Scene.Hud.FillRewardUI.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("broken")]
+    public void A_missing_or_broken_unlock_picture_is_a_warning_and_the_unlock_still_happens(string damage)
+    {
+        var original = Platform.Content.ResourceStore.Default;
+        string root = Path.Combine(Path.GetTempPath(), "signsmith-content-" + Guid.NewGuid().ToString("N")[..8]);
+        BrokenContentTests.CopyTree(original.Root, root);
+        string picture = Path.Combine(root, "UnlockedItems", "1.png");
+        if (damage == "missing") File.Delete(picture);
+        else File.WriteAllBytes(picture, [0x89, 0x50, 0x4E, 0x47, 0, 0, 0]);
+        Platform.Content.ResourceStore.Default = new Platform.Content.ResourceStore(root);
+        try
+        {
+            using var g = new FlowGame(level: 5);
+            g.PlayLevel(90);
+
+            Assert.Equal(2, g.Saved.Progress.UnclockCount);
+            Assert.Contains(g.Warnings, w => w.Contains("UnlockedItems/1.png", StringComparison.Ordinal) && w.Contains("the unlock goes on", StringComparison.Ordinal));
+            Assert.DoesNotContain(g.Errors, e => e.Contains("UnlockedItems", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Platform.Content.ResourceStore.Default = original;
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

@@ -6,7 +6,7 @@ using Platform.Rendering;
 
 namespace Game.Tests.Painting;
 
-public class LevelEndTests : IDisposable
+public sealed class LevelEndTests : IDisposable
 {
     private readonly PaintingStage _stage = new();
 

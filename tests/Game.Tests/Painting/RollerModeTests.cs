@@ -5,7 +5,7 @@ using Platform.Rendering;
 
 namespace Game.Tests.Painting;
 
-public class RollerModeTests : IDisposable
+public sealed class RollerModeTests : IDisposable
 {
     private readonly PaintingStage _stage = new();
 

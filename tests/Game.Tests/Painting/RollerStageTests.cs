@@ -6,7 +6,7 @@ using Platform.Rendering;
 
 namespace Game.Tests.Painting;
 
-public class RollerStageTests : IDisposable
+public sealed class RollerStageTests : IDisposable
 {
     private readonly PaintingStage _stage = new();
 
@@ -125,6 +125,29 @@ public class RollerStageTests : IDisposable
 
         Roller.OnFingerStationary(3, Vector2.Zero, 0.1f);
         Assert.False(sound.IsPlaying);
+        Roller.OnFingerDragMove(0, Vector2.Zero, new Vector2(0, length));
+        Assert.True(sound.IsPlaying);
+        Roller.OnFingerUp(2, Vector2.Zero, 0.5f);
+        Assert.False(sound.IsPlaying);
+    }
+
+    // The box reaches XBoundMin to the left, XBoundMax to the right, YBoundMin down, YBoundMax up.
+    [Theory]
+    [InlineData(-5000f, 0f, -3f, 0f)]
+    [InlineData(5000f, 0f, 9f, 0f)]
+    [InlineData(0f, -5000f, 0f, -2f)]
+    [InlineData(0f, 5000f, 0f, 5f)]
+    public void The_movement_box_has_its_own_reach_on_each_side(float dx, float dy, float movedX, float movedY)
+    {
+        _stage.StartRollerStage();
+        Roller.XBoundMin = 3f;
+        Roller.XBoundMax = 9f;
+        Roller.YBoundMin = 2f;
+        Roller.YBoundMax = 5f;
+        Vector3 start = Roller.initialTargetPos;
+        Roller.OnFingerDragMove(0, Vector2.Zero, new Vector2(dx, dy));
+        Assert.Equal(start.X + movedX, Roller.targetPos.X, 3);
+        Assert.Equal(start.Y + movedY, Roller.targetPos.Y, 3);
     }
 
     [Fact]

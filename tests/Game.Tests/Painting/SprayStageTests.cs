@@ -8,7 +8,7 @@ using Platform.UI;
 
 namespace Game.Tests.Painting;
 
-public class SprayStageTests : IDisposable
+public sealed class SprayStageTests : IDisposable
 {
     private static readonly Vector2 OnBoard = new(270, 600);
     private readonly PaintingStage _stage = new();

@@ -32,10 +32,10 @@ public class RaggdollActivatorTests
         var spine = new SceneObject(e, "Spine", rig.Root.Transform);
         rig.BoneCollider = spine.AddComponent<BoxCollider>();
         rig.BoneCollider.Enabled = false;
-        rig.Animated = spine.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Velocity = new Vector3(5, 0, 0) }) as RigidBody ?? throw new();
+        rig.Animated = spine.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false, Velocity = new Vector3(5, 0, 0) }) as RigidBody ?? throw new InvalidOperationException();
         var arm = new SceneObject(e, "Arm", rig.Root.Transform);
         arm.Transform.Position = new Vector3(10, 2, 3);
-        rig.Loose = arm.AddComponent(new RigidBody { UseGravity = false, Velocity = new Vector3(0, 0, 4) }) as RigidBody ?? throw new();
+        rig.Loose = arm.AddComponent(new RigidBody { UseGravity = false, Velocity = new Vector3(0, 0, 4) }) as RigidBody ?? throw new InvalidOperationException();
         rig.Activator = rig.Root.AddComponent<RaggdollActivator>();
         rig.Activator.Setup([rig.Animated, rig.Loose], [rig.BoneCollider]);
         rig.Host.Step();

@@ -27,9 +27,9 @@ public class WorkshopMenuTests
         Assert.True(panel.ActiveSelf);
         Assert.True(SceneObject.Find("StartUI")!.ActiveSelf, "the tap also started the level");
         Assert.Equal(Workshop.Scenes[0].Name, menu.SceneNames[0]);
-        // The card is centred and grows with the list: the first entry sits 190 reference units under its top.
-        float firstEntry = 480f + ((260f + Workshop.Scenes.Length * 170f) / 2f - 190f) / 2f;
-        host.Tap(new Vector2(270, firstEntry));
+        // The card grows with the list, so the first entry is found where it is drawn.
+        Assert.True(new Game.Autoplay.SceneProbe(host.Engine).CanTap(menu.Entries[0], out Vector2 first));
+        host.Tap(first);
         host.RunFrames(40);
         Assert.Equal(Workshop.Scenes[0].Name, host.Engine.Scenes.ActiveScene.Name);
     }

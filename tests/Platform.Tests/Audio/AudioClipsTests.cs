@@ -20,6 +20,7 @@ public class AudioClipsTests
         Assert.Same(click, AudioClips.Load(store, "Audio/Click"));
         Assert.NotSame(click, AudioClips.Load(new Content.ResourceStore(folder.Path), "Audio/Click"));
         Assert.Null(AudioClips.Load(store, "Audio/Missing"));
-        Assert.Throws<InvalidDataException>(() => AudioClips.Load(store, "Audio/Broken"));
+        var broken = Assert.Throws<Content.ContentFileException>(() => AudioClips.Load(store, "Audio/Broken"));
+        Assert.StartsWith("Content file \"Audio/Broken.wav\" is broken: ", broken.Message, StringComparison.Ordinal);
     }
 }

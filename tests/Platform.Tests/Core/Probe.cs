@@ -4,7 +4,7 @@ using Platform.Core;
 namespace Platform.Tests.Core;
 
 /// <summary>A component that writes every moment it sees into a shared log as "id:moment".</summary>
-internal class Probe(List<string> log, string id = "p") : Component
+internal sealed class Probe(List<string> log, string id = "p") : Component
 {
     // Held inside a box so that copies made by Instantiate keep writing to the same log
     // (the copier gives each copy its own lists).

@@ -38,7 +38,7 @@ public class SceneManagerTests
         RegisterProbeScene("B");
         Scenes.LoadNow("A");
         var kept = new SceneObject("kept");
-        new SceneObject("keptChild", kept.Transform);
+        _ = new SceneObject("keptChild", kept.Transform);
         SceneObject.DontDestroyOnLoad(kept);
         var doomed = SceneObject.Find("ARoot")!;
         var probe = (Probe)new SceneObject("switcher").AddComponent(new Probe(log, "switcher"));
@@ -82,7 +82,7 @@ public class SceneManagerTests
     [Fact]
     public void Objects_spawned_by_OnDestroy_while_a_scene_unloads_go_with_it()
     {
-        Scenes.Register("A", _ => new SceneObject("x").AddComponent(new Probe(log, "x") { Destroying = _ => new SceneObject("spawned") }));
+        Scenes.Register("A", scene => new SceneObject("x").AddComponent(new Probe(log, "x") { Destroying = p => _ = new SceneObject("spawned") }));
         RegisterProbeScene("B");
         Scenes.LoadNow("A");
 

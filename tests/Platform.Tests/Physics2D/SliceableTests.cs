@@ -16,7 +16,8 @@ public class SliceableTests
         var piece = new Sliceable2D
         {
             Outline = [new(-half, -half), new(half, -half), new(half, half), new(-half, half)],
-            FaceMaterial = new Material(), SideMaterial = new Material(),
+            FaceMaterial = new Material(),
+            SideMaterial = new Material(),
             UvRect = new Bounds2D(new Vector2(-half), new Vector2(half)),
         };
         obj.AddComponent(piece);

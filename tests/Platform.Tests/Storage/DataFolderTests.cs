@@ -5,14 +5,38 @@ namespace Platform.Tests.Storage;
 public class DataFolderTests
 {
     [Theory]
-    [InlineData("/xdg/data", "/home/u", "/ignored", true, "/xdg/data/Signsmith")]
-    [InlineData(null, "/home/u", "/ignored", true, "/home/u/.local/share/Signsmith")]
-    [InlineData("", "/home/u", "/ignored", true, "/home/u/.local/share/Signsmith")]
-    [InlineData("relative/dir", "/home/u", "/ignored", true, "/home/u/.local/share/Signsmith")]
-    [InlineData("/xdg/data", "/home/u", "/local/app", false, "/local/app/Signsmith")]
+    [InlineData("/xdg/data", "/home/u", "/ignored", true, "/xdg/data/Sample")]
+    [InlineData(null, "/home/u", "/ignored", true, "/home/u/.local/share/Sample")]
+    [InlineData("", "/home/u", "/ignored", true, "/home/u/.local/share/Sample")]
+    [InlineData("relative/dir", "/home/u", "/ignored", true, "/home/u/.local/share/Sample")]
+    [InlineData("/xdg/data", "/home/u", "/local/app", false, "/local/app/Sample")]
     public void DefaultPath_FollowsThePlatformConvention(string? xdg, string home, string localAppData, bool isLinux, string expected)
     {
-        Assert.Equal(expected, DataFolder.DefaultPath(xdg, home, localAppData, isLinux));
+        Assert.Equal(expected, DataFolder.DefaultPath("Sample", xdg, home, localAppData, isLinux));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    [InlineData("a\\b")]
+    public void AppFolderName_IsAPlainFolderName(string name)
+    {
+        string before = DataFolder.AppFolderName;
+        Assert.ThrowsAny<ArgumentException>(() => DataFolder.AppFolderName = name);
+        Assert.Equal(before, DataFolder.AppFolderName);
+    }
+
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData(null, "relative/home")]
+    [InlineData("also/relative", ".")]
+    public void DefaultPath_WithoutAnAbsoluteHome_IsRefusedNotPutUnderTheWorkingFolder(string? xdg, string home)
+    {
+        var e = Assert.Throws<IOException>(() => DataFolder.DefaultPath("Sample", xdg, home, "/ignored", isLinux: true));
+        Assert.Contains("absolute", e.Message, StringComparison.Ordinal);
+        Assert.Equal("/xdg/Sample", DataFolder.DefaultPath("Sample", "/xdg", home, "/ignored", isLinux: true));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Game.Autoplay;
 using Platform.Core;
 using Platform.Hosting;
 
-namespace Game.Dev;
+namespace TestSupport;
 
 /// <summary>
 /// Plays the cutting stage through the real input path: one finger down, then a drag every frame
@@ -62,7 +62,7 @@ public sealed class CutAutopilot
     /// <summary>Drags the drill in a straight line by a world offset, at the autopilot's pace.</summary>
     public void DragBy(Vector2 worldOffset)
     {
-        float pxPerUnit = _host.Engine.Screen.Width / (1080f * _slicer.DragSpeed);
+        float pxPerUnit = _host.Engine.Screen.Width / (ScreenReference.Width * _slicer.DragSpeed);
         int frames = Math.Max(1, (int)(worldOffset.Length() * pxPerUnit / PixelsPerFrame));
         Vector2 step = worldOffset * pxPerUnit / frames;
         _host.TouchDown(_finger);

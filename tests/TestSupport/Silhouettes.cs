@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Rendering;
 
-namespace Game.Dev;
+namespace TestSupport;
 
 /// <summary>
 /// Silhouette sprites drawn in code, in the content's format: a 320 px cell, white, opaque inside,

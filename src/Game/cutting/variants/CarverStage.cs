@@ -1,0 +1,109 @@
+using System.Collections;
+using System.Numerics;
+using Platform.Core;
+using Platform.Geometry;
+using Platform.Input;
+using Platform.Physics2D;
+using Platform.Rendering;
+
+/// <summary>
+/// Plays the carver's level: drags move the drill as the cutting controller's would (without its
+/// cuts); every physics step the carver stamps where the drill is, and a clipper as wide as the
+/// carver's small circle cuts the board along the way, so the stamps show the cut and the thin
+/// channel parts the pieces. Done sets the pieces up and scores the kept piece like the sliced board.
+/// </summary>
+public class CarverStage : Component
+{
+    public UIManager UIManager = null!;
+    public Carver Carver = null!;
+    public CircleClipper Channel = null!;
+    public Transform Drill = null!;
+    public Transform Outline = null!;
+
+    public const float WasteSeconds = 1.5f;
+
+    private Vector3 _target;
+    private bool _carving;
+
+    /// <summary>The picture reference is in place and the drill may move.</summary>
+    public bool Ready { get; private set; }
+
+    protected override void OnStart()
+    {
+        UIManager.CuttingStageCloser = Close;
+        _target = Drill.Position;
+        StartRoutine(SetUp());
+    }
+
+    protected override void OnEnable() => Gestures.Events.OnFingerDragMove += OnFingerDragMove;
+
+    protected override void OnDisable() => Gestures.Events.OnFingerDragMove -= OnFingerDragMove;
+
+    private IEnumerator SetUp()
+    {
+        yield return new WaitUntil(() => SlicerManager.I.PathArea > 0f);
+        Carver.PictureReference.Position = new Vector3(SlicerManager.I.PointInPolygonCollider, 0f);
+        // The board piece it was made under is replaced by the first cut.
+        Carver.ReleaseReference();
+        Ready = true;
+    }
+
+    private void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
+    {
+        if (fingerindex != 0 || !Ready || !UIManager.GameManager.isStarted) return;
+        // The drill is placed by the stage flow until the first drag.
+        if (!_carving) _target = Drill.Position;
+        _target += new Vector3(delta.X, delta.Y, 0f) * SlicerManager.I.DragSpeed * 1080f / SceneObject.Engine.Screen.Width;
+        _carving = true;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!_carving) return;
+        Drill.Position = _target;
+        Channel.UpdateClipper();
+        Carver.Carve(new Vector2(_target.X, _target.Y));
+        // Pieces a cut made are new objects: the stamps must hide them too.
+        foreach (Sliceable2D piece in Sliceable2D.Live)
+            if (piece.GetComponent<ScreenSpaceSubtractable>() == null) piece.SceneObject.AddComponent<ScreenSpaceSubtractable>();
+    }
+
+    /// <summary>
+    /// The pieces to set up: the board is cut into many small pieces, so those of the region
+    /// around the picture reference are merged into one, and the rest are handed over as they are.
+    /// </summary>
+    private List<SceneObject> Regions()
+    {
+        var live = Sliceable2D.GetListCopy();
+        var reference = new Vector2(Carver.PictureReference.Position.X, Carver.PictureReference.Position.Y);
+        var region = PolygonClipping.Union(live.Select(p => p.WorldOutline)).FirstOrDefault(o => Polygon2D.Contains(o.Points, reference));
+        if (region == null || region.IsHole) return [.. live.Select(p => p.SceneObject)];
+        var inside = live.Where(p => Polygon2D.Contains(region.Points, Sliceable2D.InsidePoint(p.WorldOutline))).ToList();
+        var pieces = new List<SceneObject>();
+        if (inside.Count > 0)
+        {
+            pieces.AddRange(inside[0].ApplySliceResult([region.Points]).Select(p => p.SceneObject));
+            foreach (Sliceable2D p in inside.Skip(1)) p.Discard();
+        }
+        pieces.AddRange(live.Except(inside).Select(p => p.SceneObject));
+        return pieces;
+    }
+
+    private void Close()
+    {
+        _carving = false;
+        Enabled = false;
+        UIManager.RollerPainter.SceneObject.SetActive(true);
+        var pieces = Regions();
+        Carver.SetUpPieces(pieces);
+        // Popped pieces are gone from view by the time the roller comes; its rays must not meet them.
+        foreach (SceneObject piece in pieces)
+            if (piece != Carver.Tahta) SceneObject.Destroy(piece, WasteSeconds);
+        var slicer = UIManager.SlicerManager;
+        var kept = Carver.Tahta.GetComponent<Sliceable2D>();
+        slicer.FinalArea = kept == null ? 0f : MathF.Abs(Platform.Geometry.Polygon2D.SignedArea(kept.WorldOutline));
+        UIManager.ScoreCut(slicer.CalculateAccuracy());
+        slicer.PieceCombiner.CombineMeshes();
+        UIManager.LiftCutterToPaint();
+    }
+}
