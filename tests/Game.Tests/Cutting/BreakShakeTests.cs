@@ -18,7 +18,7 @@ public class BreakShakeTests
         bool broken = false;
         stage.Host.AfterFrame += () =>
         {
-            broken |= stage.Host.Engine.FindObjectsOfType<ThrowSlicedPart>().Any();
+            broken |= stage.Host.Engine.FindObjectsOfType<ThrowSlicedPart>().Count > 0;
             float off = Vector3.Distance(rest, camera.Transform.Position);
             var onScreen = camera.WorldToScreenPoint(Vector3.Zero);
             float pixels = Vector2.Distance(new Vector2(onScreen.X, onScreen.Y), new Vector2(restOnScreen.X, restOnScreen.Y));
