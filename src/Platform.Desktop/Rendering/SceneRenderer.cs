@@ -56,6 +56,9 @@ public sealed class SceneRenderer : IDisposable
 
     internal SceneCollector Collector => _collector;
 
+    /// <summary>Lets the GPU copies of textures the new scene does not draw go soon after a scene change.</summary>
+    public void SceneChanged() => _textures.SceneChanged();
+
     /// <summary>Walks the scenes and draws them into the current frame.</summary>
     public void Render(Engine engine)
     {
