@@ -5,7 +5,7 @@ using static EndToEnd.Tests.Rendering.Picture;
 
 namespace EndToEnd.Tests.Rendering;
 
-/// <summary>A camera that keeps its depth, read back through a shader that paints it as grey.</summary>
+/// <summary>A camera asked by the game's depth component to keep its depth, read back through a shader that paints it as grey.</summary>
 public sealed class CameraDepthTests(WindowFixture window) : IClassFixture<WindowFixture>
 {
     // Camera at z = -10 looking +z, vertical field of view 60°, portrait 540×960, far clip 40.
@@ -20,7 +20,7 @@ public sealed class CameraDepthTests(WindowFixture window) : IClassFixture<Windo
             cam = new SceneObject("Camera").AddComponent<Camera>();
             cam.Transform.Position = new Vector3(0, 0, -10);
             cam.FarClip = 40f;
-            cam.DepthTextureMode = DepthTextureMode.Depth;
+            cam.SceneObject.AddComponent<DepthTexture>();
             // Eye distances 20 and 10: a half and a quarter of the far clip.
             Slab(new Vector3(-1.2f, 0, 10), 20f);
             Slab(new Vector3(1.2f, 0, 0), 10f);
@@ -29,6 +29,7 @@ public sealed class CameraDepthTests(WindowFixture window) : IClassFixture<Windo
             view.AddComponent<MeshFilter>().Mesh = Primitives.Quad(new Vector2(8, 8));
             view.AddComponent<MeshRenderer>().Material = new Material("DepthView") { RenderQueue = 3000 };
         });
+        Assert.Equal(DepthTextureMode.Depth, cam.DepthTextureMode);
         Assert.True(window.Host.Renderer.Scene.CameraDepthKept);
         var far = picture.AtFraction(Fx(-1.2f), 0.5f);
         var near = picture.AtFraction(Fx(1.2f), 0.5f);
