@@ -6,7 +6,7 @@ using Platform.Hosting;
 using Platform.Rendering;
 using Platform.UI;
 
-namespace Game.Tests.Level;
+namespace Game.Tests.Scenes;
 
 /// <summary>The built UI: complete, wired, and laid out so that what slides away leaves the screen.</summary>
 public class HudLayoutTests
