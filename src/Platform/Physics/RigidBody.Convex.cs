@@ -18,9 +18,8 @@ public sealed partial class RigidBody
     }
 
     // The hull of the mesh's outline in x-y swept over its depth: exact for the extruded boards
-    // this game breaks, and a little larger than the true hull for other meshes. Given as the
-    // prism's faces, so that its mass and inertia come from them directly instead of from sampling.
-    private ConvexHullShape? ConvexMeshShape()
+    // this game breaks, and a little larger than the true hull for other meshes.
+    private PointCloudShape? ConvexMeshShape()
     {
         var collider = GetComponent<MeshCollider>();
         var mesh = collider is { Convex: true, Enabled: true } ? collider.CurrentMesh : null;
@@ -38,21 +37,12 @@ public sealed partial class RigidBody
         if (hull.Count < 3) return null;
         if (zMax - zMin < 0.01f) zMax = zMin + 0.01f;
         Vector3 scale = Transform.LossyScale;
-        JVector Corner(int i, float z) => new(hull[i].X * scale.X, hull[i].Y * scale.Y, z * scale.Z);
-        var faces = new List<JTriangle>(4 * hull.Count);
-        void Face(JVector a, JVector b, JVector c) => faces.Add(new JTriangle(a, b, c));
-        // The hull runs counter-clockwise: faces wound so that their normals point outwards.
-        for (int i = 1; i + 1 < hull.Count; i++)
+        var points = new List<JVector>(hull.Count * 2);
+        foreach (Vector2 p in hull)
         {
-            Face(Corner(0, zMin), Corner(i + 1, zMin), Corner(i, zMin));
-            Face(Corner(0, zMax), Corner(i, zMax), Corner(i + 1, zMax));
+            points.Add(new JVector(p.X * scale.X, p.Y * scale.Y, zMin * scale.Z));
+            points.Add(new JVector(p.X * scale.X, p.Y * scale.Y, zMax * scale.Z));
         }
-        for (int i = 0; i < hull.Count; i++)
-        {
-            int j = (i + 1) % hull.Count;
-            Face(Corner(i, zMin), Corner(j, zMin), Corner(i, zMax));
-            Face(Corner(j, zMin), Corner(j, zMax), Corner(i, zMax));
-        }
-        return new ConvexHullShape(faces);
+        return new PointCloudShape(points);
     }
 }
