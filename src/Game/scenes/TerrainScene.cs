@@ -74,5 +74,6 @@ public static class TerrainScene
             s.Outline = rig.OutlineColliderObject.Transform;
             s.PictureAreaLayer = PictureAreaLayer;
         });
+        WorkshopKit.Corner(Name);
     }
 }
