@@ -11,21 +11,34 @@ namespace Signsmith.Bench;
 /// <summary>
 /// Replays a whole level's cut headless (the autopilot drags the drill once around the path) and
 /// reports the game-logic time per frame, with the cut (circle and strip) and outline operations
-/// broken out. Options: shape (circle, star, L, or a level number for its content silhouette; default star), --runs N (default 4; the last, warm, run is reported).
+/// broken out. Options: shape (circle, star, L, or a level number for its content silhouette; default star), --runs N (default 4; the worst frame of
+/// every replay is printed, the last, warm, run in detail). --fresh 1,12,30,48,56 replays each level in a process of its own, as a player
+/// resuming a save meets it (see <see cref="FreshProcessCuts"/>).
 /// </summary>
 internal sealed class CutBenchmark : IBenchmark
 {
     public int Run(string[] args)
     {
+        int fresh = Array.IndexOf(args, "--fresh");
+        if (fresh >= 0) return FreshProcessCuts.Run(fresh + 1 < args.Length ? args[fresh + 1] : "1,12,30,48,56", RunsOption(args, 3));
         string shape = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "star";
-        int runs = 4;
-        int at = Array.IndexOf(args, "--runs");
-        if (at >= 0 && at + 1 < args.Length) runs = int.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture);
-        for (int r = 0; r < runs; r++) RunOnce(shape, r == runs - 1);
+        int runs = RunsOption(args, 4);
+        for (int r = 0; r < runs; r++)
+        {
+            double worst = RunOnce(shape, r == runs - 1);
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"replay {r + 1}: worst logic frame {worst / 1000:F2} ms"));
+        }
         return 0;
     }
 
-    private static void RunOnce(string shape, bool report)
+    private static int RunsOption(string[] args, int fallback)
+    {
+        int at = Array.IndexOf(args, "--runs");
+        return at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture) : fallback;
+    }
+
+    // The worst game-logic frame of the replay, in microseconds.
+    private static double RunOnce(string shape, bool report)
     {
         Sprite sprite = int.TryParse(shape, out int level)
             ? Silhouettes.FromLevel(level, Platform.Content.ResourceStore.Default) ?? throw new InvalidOperationException("no level content")
@@ -69,7 +82,7 @@ internal sealed class CutBenchmark : IBenchmark
         var autopilot = new CutAutopilot(host, parts.Slicer);
         bool done = autopilot.CutAround();
         host.RunFrames(300);
-        if (!report) return;
+        if (!report) return frames.Max();
         var probe = Stopwatch.StartNew();
         for (int i = 0; i < 50; i++) parts.Slicer.OutlineCollider!.GenerateGeometry();
         Console.WriteLine($"unchanged merge: {probe.Elapsed.TotalMilliseconds / 50:F3} ms, paths {parts.Slicer.OutlineCollider!.PathCount}");
@@ -83,6 +96,7 @@ internal sealed class CutBenchmark : IBenchmark
                           $"mean slice {Micros(timings.SliceTicks) / Math.Max(1, timings.SliceCount):F1} us, " +
                           $"mean outline {Micros(timings.OutlineTicks) / Math.Max(1, timings.OutlineCount):F1} us " +
                           $"(merge {Micros(timings.UnionTicks) / Math.Max(1, timings.OutlineCount):F1} us, worst merge {Micros(timings.WorstUnionTicks) / 1000:F3} ms)");
+        return frames.Max();
     }
 
     private static void Print(string label, List<double> samples)

@@ -18,6 +18,9 @@ namespace Signsmith.Bench;
 /// is unlimited so the figures show the cost, not the cap (--capped keeps the game's own cap).
 /// Reports fps, median and 99th percentile frame time, game logic per frame, CPU time of all
 /// threads (software GL renders on every core), managed allocation, and the worst stage.
+/// Also reports the frame that switched to the level's scene (the scene load) and the one after it
+/// (its first drawing), and, for the first level of the process, the time from launch to the first
+/// frame and to "Game" active.
 /// Options: --levels 1,5; --shots DIR (a PNG at the end of each stage).
 /// </summary>
 internal sealed class FrameBenchmark : IBenchmark
@@ -57,8 +60,10 @@ internal sealed class FrameBenchmark : IBenchmark
         if (shots != null) autoplay.StageEnded += name => host.SaveScreenshot(Path.Combine(shots, name + ".png"));
         var record = new FrameRecord();
         int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+        var loads = new SceneLoadFrames(host);
         host.AfterFrame += () =>
         {
+            loads.AfterFrame();
             record.Add(Label(host.Engine, autoplay), host.Stats, host.Renderer.Scene);
             autoplay.Step();
             // The game asks for a frame rate of its own; the benchmark wants the cost.
@@ -73,6 +78,7 @@ internal sealed class FrameBenchmark : IBenchmark
         Console.WriteLine($"level {level} ({kind}): {record.Count} frames, " +
             (result != null ? $"accuracy {result.Accuracy}, won {result.Won}" : $"did not finish (stage {autoplay.Stage})"));
         record.Print();
+        loads.Print();
         Console.WriteLine($"garbage collections during the level: gen0 {GC.CollectionCount(0) - collections[0]}, gen1 {GC.CollectionCount(1) - collections[1]}, gen2 {GC.CollectionCount(2) - collections[2]}");
         return result != null && !autoplay.Failed;
     }

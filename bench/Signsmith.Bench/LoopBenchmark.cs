@@ -5,7 +5,10 @@ using Platform.Tweening;
 
 namespace Signsmith.Bench;
 
-/// <summary>Cost of one headless engine frame with 1,000 active components, and with 1,000 running tweens.</summary>
+/// <summary>
+/// Cost of one headless engine frame with 1,000 active components, and with 1,000 running tweens;
+/// and of adding one more root object to a scene that has 1,000 or 40,000 already.
+/// </summary>
 internal sealed class LoopBenchmark : IBenchmark
 {
     private const int Count = 1000;
@@ -16,7 +19,16 @@ internal sealed class LoopBenchmark : IBenchmark
         Report("1000 components", Components(), frames);
         Report("1000 tweens", Tweens(), frames);
         Report("empty frame", new HeadlessHost(), frames);
+        foreach (int roots in (int[])[1000, 40_000]) ReportRootAdding(roots);
         return 0;
+    }
+
+    private static void ReportRootAdding(int roots)
+    {
+        var host = new HeadlessHost();
+        for (int i = 0; i < roots; i++) _ = new SceneObject(host.Engine, "Root", null);
+        var (median, p99, worst) = FrameSamples.Measure(100, 2000, () => _ = new SceneObject(host.Engine, "Added", null));
+        Console.WriteLine($"add a root at {roots,6:N0} median {median,8:F2} us   p99 {p99,8:F2} us   worst {worst,8:F2} us");
     }
 
     private static void Report(string name, HeadlessHost host, int frames)

@@ -48,6 +48,7 @@ public sealed class DesktopHost : IDisposable
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        NativeAllocator.Tune();
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (is OpenGL 3.3 available?).");
         try
@@ -62,6 +63,7 @@ public sealed class DesktopHost : IDisposable
             throw;
         }
         Engine.Draw += OnDraw;
+        Engine.Scenes.SceneActivated += _ => Renderer.Scene.SceneChanged();
         UpdateScreenSize();
     }
 

@@ -19,5 +19,7 @@ public class GameDataManager : Component
         LevelAnalytics.ReportLevelFinished(progress.Level);
         progress.Level = SaturatingMath.Add(progress.Level, 1);
         UserDataManager.Save();
+        // The end card shows for seconds: time enough to prepare the next level off the main thread.
+        LevelPreloader.Begin(Platform.Content.ResourceStore.Default, LevelCycle.FromSavedLevel(progress.Level), progress.UnclockCount);
     }
 }

@@ -25,8 +25,11 @@ namespace Game.Installers
 
         protected override void OnStart() => StartRoutine(FirstFrame());
 
-        private static IEnumerator FirstFrame()
+        private IEnumerator FirstFrame()
         {
+            // The saved level's content is prepared during the wait, off the main thread.
+            var progress = Container.Resolve<UserDataManager>().UserData.Progress;
+            LevelPreloader.Begin(Platform.Content.ResourceStore.Default, LevelCycle.FromSavedLevel(progress.Level), progress.UnclockCount);
             Application.TargetFrameRate = 120;
             Application.VSyncCount = 0;
             Application.ScreenNeverSleeps = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Input;
 
 public partial class SlicerManager
 {
@@ -11,11 +12,17 @@ public partial class SlicerManager
         lastWP = targetPosition = DrillTransform.Position;
         Slice(DrillTransform.Position);
         Navigation.LocalScale = Vector3.Zero;
+        if (Gestures.IsMouse(fingerindex)) MouseDown(fingerpos);
     }
 
     private void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
     {
         if (fingerindex != 0) return;
+        if (mouseSteering)
+        {
+            MouseDrag(fingerpos);
+            return;
+        }
         var screen = SceneObject.Engine.Screen;
         float width = screen.Width;
         delta = HandDrag(delta, new Vector2(width, screen.Height).Length());
@@ -27,7 +34,7 @@ public partial class SlicerManager
         else
             limitDistance = Math.Clamp(limitDistance + length, 0f, 1f);
         Vector3 old = targetPosition;
-        targetPosition = old + v;
+        targetPosition = InDrillArea(old + v);
         if (Vector3.Distance(old, ClosestPoint) < Vector3.Distance(targetPosition, ClosestPoint))
             direction = -direction;
         dragTimeCounter = Math.Clamp(dragTimeCounter + length, 0f, 1f);
@@ -49,6 +56,7 @@ public partial class SlicerManager
     private void OnFingerUp(int fingerindex, Vector2 fingerpos, float timehelddown)
     {
         if (fingerindex != 0) return;
+        mouseSteering = false;
         targetPosition = DrillTransform.Position;
         Slice(DrillTransform.Position);
         limitDistance = 0f;

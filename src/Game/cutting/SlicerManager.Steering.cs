@@ -29,12 +29,13 @@ public partial class SlicerManager
     /// <summary>The steering step, run every physics step of length <paramref name="dt"/>.</summary>
     public void SteeringStep(float dt)
     {
+        ApplyCursorTarget();
         deltaPosition = lastPosition - targetPosition;
         if (velB.Length() > drillSmoothDampVelBLimitSpeed)
             velB = Normalize(velB) * drillSmoothDampVelBLimitSpeed;
         Vector3 drill = DrillTransform.Position;
         if (limitDistance > 0.25f)
-            targetPosition = drill + Normalize(targetPosition - drill) * limitDistance;
+            targetPosition = InDrillArea(drill + Normalize(targetPosition - drill) * limitDistance);
 
         var path = CutPath.Path;
         ClosestDistance = path.GetClosestDistanceAlongPath(targetPosition);
@@ -45,7 +46,7 @@ public partial class SlicerManager
         float c = HeadingAngle(drill);
         ContactBranch(c, closestPointDistanceForDrill, dt);
 
-        drill = SmoothDamping.Step(drill, targetPosition, ref velB, drillSmoothDampTime, dt);
+        drill = KeepDrillInArea(SmoothDamping.Step(drill, targetPosition, ref velB, drillSmoothDampTime, dt));
         DrillTransform.Position = drill;
         CutAlongTravel(drill);
         lastPosition = targetPosition;

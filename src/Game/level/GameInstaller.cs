@@ -111,24 +111,23 @@ public class GameInstaller : SceneInstaller
     private void SetLevelProperties(LevelCycle cycle)
     {
         int unlock = userDataManager.UserData.Progress.UnclockCount;
-        var board = LevelResources.BoardMaterial(Resources, unlock, cycle.CycleLevel);
-        LevelMaterial.CopyPropertiesFrom(board);
+        var assets = LevelPreloader.Take(Resources, cycle, unlock);
+        LevelMaterial.CopyPropertiesFrom(assets.Board);
         LevelMaterial.SetFloat("_Mask", 1f);
-        SideMaterial.CopyPropertiesFrom(board);
+        SideMaterial.CopyPropertiesFrom(assets.Board);
         SideMaterial.SetFloat("_Mask", 0f);
         SideMaterial.SetVector("_AlbedoTiling", System.Numerics.Vector4.Zero);
         SideMaterial.SetVector("_AlbedoOffset", System.Numerics.Vector4.Zero);
 
-        var (sprite, blue) = LevelResources.StencilSprite(Resources, cycle);
-        hasBlueChannel = blue;
-        ClipMaskSheet1(sprite, cycle);
-        ClipMaskSheet2(sprite, cycle);
-        GenerateSiluateTexture(sprite, cycle);
+        hasBlueChannel = assets.HasBlueChannel;
+        ClipMaskSheet1(assets.Cell1);
+        ClipMaskSheet2(assets.Cell2);
+        GenerateSiluateTexture(assets.Cell3);
     }
 
-    private void ClipMaskSheet1(Sprite sprite, LevelCycle cycle)
+    private void ClipMaskSheet1(Texture2D cell)
     {
-        CroppedTexture1 = LevelResources.CutCell(sprite.Texture, sprite, "Stencil_1/" + sprite.Name);
+        CroppedTexture1 = cell;
         mask1.Texture = CroppedTexture1;
         mask2.Texture = CroppedTexture1;
         LevelMaterial.SetTexture("_DetailMap1", CroppedTexture1);
@@ -136,19 +135,21 @@ public class GameInstaller : SceneInstaller
         foreach (var p in NormalPaintables) p.LocalMaskTexture = CroppedTexture1;
     }
 
-    private void ClipMaskSheet2(Sprite sprite, LevelCycle cycle)
+    private void ClipMaskSheet2(Texture2D cell)
     {
-        CroppedTexture2 = LevelResources.CutCell(LevelResources.Sheet(Resources, cycle, 2), sprite, "Stencil_2/" + sprite.Name);
+        CroppedTexture2 = cell;
         MaskCutOutDoubleSide3dMaterial1.SetTexture("_TextureSample0", CroppedTexture2);
         MaskCutOutDoubleSide3dMaterial2.SetTexture("_TextureSample0", CroppedTexture2);
         // The renderer's unlit shader draws "_MainTex"; the cut-out card is that picture.
         MaskCutOutDoubleSide3dMaterial1.SetTexture("_MainTex", CroppedTexture2);
-        MaskCutOutDoubleSide3dMaterial2.SetTexture("_MainTex", CroppedTexture2);
+        // The cell's card has the first stencil's holes; the second card shows its own.
+        MaskCutOutDoubleSide3dMaterial2.SetTexture("_MainTex",
+            hasBlueChannel ? SecondStencilCard.Build(CroppedTexture2, CroppedTexture1) : CroppedTexture2);
     }
 
-    private void GenerateSiluateTexture(Sprite sprite, LevelCycle cycle)
+    private void GenerateSiluateTexture(Texture2D cell)
     {
-        CroppedTexture3 = LevelResources.CutCell(LevelResources.Sheet(Resources, cycle, 3), sprite, "Stencil_3/" + sprite.Name);
+        CroppedTexture3 = cell;
         LevelMaterial.SetTexture("_DetailMap2", CroppedTexture3);
         CutPathGenerator.SpriteRenderer.Sprite = LevelResources.SilhouetteSprite(CroppedTexture3);
     }

@@ -41,6 +41,43 @@ public static class LevelResources
         return texture;
     }
 
+    /// <summary>
+    /// Loads everything the level needs and cuts its cells, then lets the store forget the three
+    /// whole sheets: a level keeps a few hundred kilobytes of cells, not three 11 MB sheets.
+    /// Safe to run off the main thread.
+    /// </summary>
+    public static LevelAssets Prepare(ResourceStore store, LevelCycle cycle, int unlockCount)
+    {
+        var board = BoardMaterial(store, unlockCount, cycle.CycleLevel);
+        try
+        {
+            var (sprite, blue) = StencilSprite(store, cycle);
+            var cell1 = CutCell(sprite.Texture, sprite, "Stencil_1/" + sprite.Name);
+            var cell2 = SheetCell(store, cycle, 2, sprite);
+            var cell3 = SheetCell(store, cycle, 3, sprite);
+            return new LevelAssets(board, sprite, blue, cell1, cell2, cell3);
+        }
+        finally
+        {
+            for (int sheet = 1; sheet <= 3; sheet++) store.Release($"Levels/{cycle.Folder}/Stencil_{sheet}");
+        }
+    }
+
+    // The sprite's cell of another sheet, decoded without keeping that sheet as a texture.
+    private static Texture2D SheetCell(ResourceStore store, LevelCycle cycle, int sheetNumber, Sprite cell)
+    {
+        var region = new RectInt((int)cell.Rect.X, (int)cell.Rect.Y, (int)cell.Rect.Width, (int)cell.Rect.Height);
+        try
+        {
+            return store.LoadTextureRegion($"Levels/{cycle.Folder}/Stencil_{sheetNumber}", region, $"Stencil_{sheetNumber}/{cell.Name}")
+                ?? throw new ContentException($"Level {cycle.CycleLevel}: sheet \"Levels/{cycle.Folder}/Stencil_{sheetNumber}\" is missing.");
+        }
+        catch (ContentFileException e)
+        {
+            throw new ContentException($"Level {cycle.CycleLevel}: {e.Message}", e);
+        }
+    }
+
     public static Texture2D Sheet(ResourceStore store, LevelCycle cycle, int sheetNumber) =>
         store.LoadTexture($"Levels/{cycle.Folder}/Stencil_{sheetNumber}")
         ?? throw new ContentException($"Level {cycle.CycleLevel}: sheet \"Levels/{cycle.Folder}/Stencil_{sheetNumber}\" is missing.");

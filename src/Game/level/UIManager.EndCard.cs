@@ -15,6 +15,10 @@ public partial class UIManager
     public Image ReferenceImage = null!;
     public Image AccuracyFill = null!;
     public Text AccuracyText = null!;
+
+    /// <summary>The end card's header: it says whether the level was won.</summary>
+    public Text? EndCardTitle;
+    public const string WinTitle = "Well done!", LossTitle = "Not this time";
     public Text DolarText = null!;
     public Image Fill = null!;
     public Text UnlockPercentage = null!;

@@ -97,6 +97,7 @@ public partial class UIManager
     {
         SpreyRect.DOAnchorPosY(PanelOutY, 0.8f).OnComplete(() => InGameUI.GetComponent<Animator>()!.Enabled = true);
         DarkBackgroundLevelEnd.DOFade(DarkBackgroundAlpha, 0.3f);
+        if (EndCardTitle != null) EndCardTitle.Value = isAccuracyWin ? WinTitle : LossTitle;
         if (isAccuracyWin)
         {
             Confetties.SetActive(true);

@@ -11,8 +11,9 @@ using Tovin.Utils;
 
 /// <summary>
 /// The spray stage: a press that lasts 0.45 s starts the paint particles (unless it began over an
-/// active UI element), drags of the first finger move and tilt the can, the can wobbles while the
-/// finger is down and shakes when the colour changes, the hiss plays while dragging.
+/// active UI element), drags of the first finger move and tilt the can (a mouse puts it under the
+/// cursor), the can wobbles while the finger is down and shakes while the spray warms up and when
+/// the colour changes, the hiss plays from the press on.
 /// </summary>
 public class PaintableBox : Component
 {
@@ -37,6 +38,7 @@ public class PaintableBox : Component
     public Vector3 velo;
 
     private Routine? _spray;
+    private bool _warmingUp;
 
     protected override void OnStart()
     {
@@ -44,8 +46,27 @@ public class PaintableBox : Component
         targetPos = initialTargetPos = Spray.LocalPosition;
         MainCam = Camera.Main!;
         SprayParticlesToggle.isSparying = false;
-        SpreyButtons[GlobalRandom.Range(0, SpreyButtons.Count)].SetSpray();
+        var colours = DefaultColours();
+        colours[GlobalRandom.Range(0, colours.Count)].SetSpray();
     }
+
+    /// <summary>Closer than this (RGB distance) a spray colour would vanish on the rolled coat.</summary>
+    public const float SameColourDistance = 0.3f;
+
+    // The colours that stand out on the roller's coat; all of them when none does.
+    private List<SpreyButton> DefaultColours()
+    {
+        var coat = SceneObject.Engine.FindObjectOfType<RollerPainter>(includeInactive: true)?.brush?.Color;
+        if (coat is not { } c) return SpreyButtons;
+        var apart = SpreyButtons.FindAll(b => ColourDistance(EmitterColour(b), c) > SameColourDistance);
+        return apart.Count > 0 ? apart : SpreyButtons;
+    }
+
+    private static Color EmitterColour(SpreyButton b) =>
+        b.ColorTransform.SceneObject.GetComponent<PaintParticleSystem>()?.Color ?? Color.White;
+
+    private static float ColourDistance(Color a, Color b) =>
+        MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
     protected override void OnEnable()
     {
@@ -72,6 +93,7 @@ public class PaintableBox : Component
         SprayParticlesToggle.target = painter.GetComponent<PaintParticleSystem>();
         spreyMeshMat.MainTexture = texture;
         currentActiveColor = painter;
+        foreach (var b in SpreyButtons) SwatchMark.Set(b.GetComponent<ButtonBase>(), b.ColorTransform.SceneObject == painter);
         StartRoutine(Shake());
     }
 
@@ -88,6 +110,8 @@ public class PaintableBox : Component
         }
         SprayParticlesToggle.isOverUI = false;
         StopRoutine(_spray);
+        // The hiss and a shake of the can say at once that paint is coming; it comes after the delay.
+        SprayAudioSources.Enabled = true;
         _spray = StartRoutine(ISpray());
     }
 
@@ -97,6 +121,7 @@ public class PaintableBox : Component
         TrignometricRotation.Transform.LocalEulerAngles = Vector3.Zero;
         SprayParticlesToggle.isSparying = false;
         StopRoutine(_spray);
+        EndWarmUp();
         Haptics.StopContinuous();
         SprayAudioSources.Enabled = false;
     }
@@ -104,7 +129,12 @@ public class PaintableBox : Component
     public void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
     {
         if (fingerindex != 0) return;
-        targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ScreenReference.Width / Screen.Width;
+        // A mouse puts the can straight over the pad point under the cursor, where its spray lands;
+        // a touch drags it relatively.
+        if (Gestures.IsMouse(fingerindex) && CursorPlane.TryHitInParent(fingerpos, Spray, out var under, PadBackgorund.Position.Z))
+            targetPos = new Vector3(under.X, under.Y, targetPos.Z);
+        else
+            targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ScreenReference.Width / Screen.Width;
         targetPos.X = Math.Clamp(targetPos.X, initialTargetPos.X - XBoundMin, initialTargetPos.X + XBoundMax);
         targetPos.Y = Math.Clamp(targetPos.Y, initialTargetPos.Y - YBoundMin, initialTargetPos.Y + YBoundMax);
         var viewport = MainCam.WorldToViewportPoint(Transform.TransformPoint(targetPos));
@@ -114,9 +144,20 @@ public class PaintableBox : Component
 
     public IEnumerator ISpray()
     {
+        _warmingUp = true;
+        ShakeTrignometricRotation.Enabled = true;
         yield return new WaitForSeconds(SprayDelay);
+        EndWarmUp();
         Haptics.StartContinuous(0.4f, 0.2f, 0.5f, HapticPattern.SoftImpact);
         SprayParticlesToggle.isSparying = true;
+    }
+
+    // Only the warm-up's own shake stops here; a colour change's shake runs its course.
+    private void EndWarmUp()
+    {
+        if (!_warmingUp) return;
+        _warmingUp = false;
+        ShakeTrignometricRotation.Enabled = false;
     }
 
     public IEnumerator Shake()

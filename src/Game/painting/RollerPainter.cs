@@ -42,6 +42,7 @@ public class RollerPainter : Component, IGuiDrawer
     {
         this.brush = brush;
         rollerMeshRend.OwnMaterial().Color = brush.Color;
+        foreach (var b in BrushObjects) SwatchMark.Set(b.ButtonBase, b.Brush == brush);
     }
 
     protected override void OnStart()
@@ -84,7 +85,11 @@ public class RollerPainter : Component, IGuiDrawer
     {
         if (fingerindex != 0) return;
         this.delta = delta;
-        targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ScreenReference.Width / Screen.Width;
+        // A mouse puts the roller under the cursor; a touch drags it relatively.
+        if (Gestures.IsMouse(fingerindex) && CursorPlane.TryHitInParent(fingerpos, Roler, out var under))
+            targetPos = new Vector3(under.X, under.Y, targetPos.Z);
+        else
+            targetPos += new Vector3(delta.X, delta.Y, 0f) * DragUnitsPerPixel * ScreenReference.Width / Screen.Width;
         Paint();
         Haptics.PlayPattern(HapticPattern.SoftImpact);
         targetPos.X = Math.Clamp(targetPos.X, initialTargetPos.X - XBoundMin, initialTargetPos.X + XBoundMax);

@@ -17,6 +17,7 @@ public static class CuttingRig
 {
     public const float BoardSize = 40f;
     public const float BoardThickness = 1f;
+    public const float DrillAreaMargin = 1.5f;
     public static readonly Vector3 DrillStart = new(0f, -BoardSize / 2f - 6f, 0f);
     public static readonly Color BoardColor = Color.FromHex("#E8C48E");
 
@@ -77,6 +78,10 @@ public static class CuttingRig
             BoxSlicer = boxSlicer,
             OutlineColliderObject = outline,
             PieceCombiner = combiner,
+            // The board and the drill's parking spot below it, with a little room around: all of
+            // it stays in view.
+            DrillAreaMin = new Vector2(-BoardSize / 2f - DrillAreaMargin, DrillStart.Y - DrillAreaMargin),
+            DrillAreaMax = new Vector2(BoardSize / 2f + DrillAreaMargin, BoardSize / 2f + DrillAreaMargin),
         };
         slicerObj.AddComponent(slicer);
         foreach (var model in new[] { small, medium, large })

@@ -22,6 +22,9 @@ public static class GameScene
     /// <summary>Centre of the table, where the board goes for painting.</summary>
     public static readonly Vector3 TableCentre = new(0, -4, 0);
 
+    /// <summary>The textures every level's scene loads, whatever the level (worth reading before the first one).</summary>
+    public static IEnumerable<string> SharedTextures => [TableSet.WoodTexture, .. PaintingRig.Textures];
+
     public static void Build(Scene scene) => BuildLevel();
 
     /// <summary>Builds the level scene and returns its cutting rig, for variants that change the board.</summary>

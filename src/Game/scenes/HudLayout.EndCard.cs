@@ -23,7 +23,7 @@ public static partial class HudLayout
         card.ShadowOffset = new(0, -16);
         var t = card.Transform;
         var topLeft = new Vector2(0f, 1f);
-        Caption("EndCardTitle", t, new(0.5f, 1f), new(800, 90), new(0, -74), "Finished!", 64, Ink);
+        hud.EndCardTitle = Caption("EndCardTitle", t, new(0.5f, 1f), new(800, 90), new(0, -74), "Finished!", 64, Ink);
 
         const float gauge = 340f;
         var gaugeAt = new Vector2(230, -320);

@@ -22,6 +22,7 @@ public sealed class HudRefs
     public ButtonBase CloseSettingsButton = null!;
     public ButtonBase RetryButton = null!;
     public ButtonBase ContinueButton = null!;
+    public Text EndCardTitle = null!;
     public ButtonBase NextButton = null!;
     public ButtonBase RetryLevelEndButton = null!;
     public ButtonBase VibrationButton = null!;
@@ -91,6 +92,7 @@ public sealed class HudRefs
         ui.ReferenceImage = ReferenceImage;
         ui.AccuracyFill = AccuracyFill;
         ui.AccuracyText = AccuracyText;
+        ui.EndCardTitle = EndCardTitle;
         ui.DolarText = DolarText;
         ui.Fill = Fill;
         ui.UnlockPercentage = UnlockPercentage;

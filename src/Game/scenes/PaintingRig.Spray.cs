@@ -42,7 +42,7 @@ public static partial class PaintingRig
             emitter.Add<PaintParticleSystem>(p =>
             {
                 p.Color = colour;
-                p.SplatTexture = setup.Store.LoadTexture("Brushes/Spray");
+                p.SplatTexture = setup.Store.LoadTexture(SprayBrushTexture);
                 p.SplatSize = 2.4f;
                 p.EmissionRate = 90f;
                 p.Speed = 24f;
@@ -137,7 +137,7 @@ public static partial class PaintingRig
             {
                 PaintableBox = box,
                 ColorTransform = emitters[i].Transform,
-                Texture = setup.Store.LoadTexture("Labels/" + LabelFor(colour))!,
+                Texture = setup.Store.LoadTexture(LabelTexture(LabelFor(colour)))!,
             };
             button.SceneObject.AddComponent(spray);
             buttons.Add(spray);

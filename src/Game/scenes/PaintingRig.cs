@@ -66,6 +66,14 @@ public static partial class PaintingRig
         SceneObject Mask1, SceneObject Mask2, PaintMask PaintMask1, PaintMask PaintMask2,
         Material MaskCutOutDoubleSide3dMaterial1, Material MaskCutOutDoubleSide3dMaterial2);
 
+    public const string SplatBrushTexture = "Brushes/Splat";
+    public const string SprayBrushTexture = "Brushes/Spray";
+
+    /// <summary>Every texture the rig loads: brushes and can labels.</summary>
+    public static IEnumerable<string> Textures => [SplatBrushTexture, SprayBrushTexture, .. Labels.Select(l => LabelTexture(l.Name))];
+
+    private static string LabelTexture(string name) => "Labels/" + name;
+
     /// <summary>The spray-can labels and the paint colour each shows.</summary>
     private static readonly (string Name, string Hex)[] Labels =
     [
@@ -111,7 +119,7 @@ public static partial class PaintingRig
 
     private static Brush Brush(Setup setup, Color color) => new()
     {
-        BrushTexture = setup.Store.LoadTexture("Brushes/Splat"),
+        BrushTexture = setup.Store.LoadTexture(SplatBrushTexture),
         Scale = 3.8f / setup.BoardUvSpan,
         Color = color,
     };

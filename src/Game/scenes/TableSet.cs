@@ -12,10 +12,12 @@ namespace Game.Scenes;
 /// </summary>
 public static class TableSet
 {
+    public const string WoodTexture = "Mats/Textures/LightWood_Albedo";
+
     public static void Build()
     {
         var wood = Lit(Color.FromHex("#E0A868"), 0.2f);
-        var texture = ResourceStore.Default.LoadTexture("Mats/Textures/LightWood_Albedo");
+        var texture = ResourceStore.Default.LoadTexture(WoodTexture);
         if (texture != null)
         {
             texture.Repeat = true;

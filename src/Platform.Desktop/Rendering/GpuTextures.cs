@@ -9,16 +9,19 @@ namespace Platform.Desktop.Rendering;
 /// GPU copies of engine textures. Rows go up bottom-first, exactly as <see cref="EngineTexture"/>
 /// stores them, so sampling with v up shows row 0 at the bottom. Changed texels are sent as one
 /// tightly packed dirty rectangle; textures unused for a while are released (they come back with
-/// a full upload when drawn again). Bilinear textures get mipmaps and trilinear sampling until
+/// a full upload when drawn again), and soon after a scene change every texture the new scene has
+/// not drawn goes, so the last scene's copies do not linger. Bilinear textures get mipmaps and trilinear sampling until
 /// their first partial update; painted textures then sample without mips, so no stale level shows.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
     private const int EvictAfterFrames = 300;
+    private const int SweepAfterSceneChangeFrames = 30;
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _stale = [];
     private Rgba32[] _staging = new Rgba32[64 * 64];
     private int _frame;
+    private int _sweepAtFrame = -1;
 
     private sealed class Entry
     {
@@ -50,9 +53,11 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         _frame++;
         UploadedTexelsThisFrame = 0;
-        if (_frame % 60 != 0) return;
+        bool sweep = _frame == _sweepAtFrame;
+        if (_frame % 60 != 0 && !sweep) return;
+        int unusedFor = sweep ? SweepAfterSceneChangeFrames : EvictAfterFrames;
         foreach (var (tex, e) in _entries)
-            if (_frame - e.LastUsed > EvictAfterFrames) _stale.Add(tex);
+            if (_frame - e.LastUsed >= unusedFor) _stale.Add(tex);
         foreach (var tex in _stale)
         {
             Raylib.UnloadTexture(_entries[tex].Gpu);
@@ -60,6 +65,9 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
         _stale.Clear();
     }
+
+    /// <summary>A scene was replaced: a little later, release what has not been drawn since.</summary>
+    public void SceneChanged() => _sweepAtFrame = _frame + SweepAfterSceneChangeFrames;
 
     /// <summary>The GPU texture for an engine texture (white for none), uploading what changed.</summary>
     public RlTexture Get(EngineTexture? texture)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text.Json;
 using Platform.Rendering;
@@ -10,11 +11,12 @@ namespace Platform.Content;
 /// the file kind given by the requested type: textures from ".png", materials from ".mat.json",
 /// sliced sprite sheets from ".png" + ".sprites.json", text and bytes by exact file name.
 /// Loaded assets are shared (cached by path); a missing file gives null, a malformed one a
-/// <see cref="ContentFileException"/> naming the file.
+/// <see cref="ContentFileException"/> naming the file. Loads may run on any thread: a file asked
+/// for by two threads at once is read once, and the second caller waits for the first.
 /// </summary>
 public sealed class ResourceStore
 {
-    private readonly Dictionary<string, object> _cache = [];
+    private readonly ConcurrentDictionary<string, Lazy<object>> _cache = new(StringComparer.Ordinal);
 
     /// <summary>A store rooted at a folder.</summary>
     public ResourceStore(string root) => Root = Path.GetFullPath(root);
@@ -63,17 +65,50 @@ public sealed class ResourceStore
     /// <summary>Forgets every cached asset.</summary>
     public void ClearCache() => _cache.Clear();
 
+    /// <summary>
+    /// Forgets the assets cached from one path ("Levels/1/Stencil_2": its texture, sprite sheet
+    /// and material) so their memory can go once nobody holds them; a later load reads the files
+    /// again. Returns whether anything was cached.
+    /// </summary>
+    public bool Release(string path)
+    {
+        bool any = false;
+        foreach (var kind in (ReadOnlySpan<string>)[".png", ".sprites.json", ".mat.json"])
+            any |= _cache.TryRemove(path + kind, out _);
+        return any;
+    }
+
+    /// <summary>Whether an asset of this file name (with its extension) is in the cache.</summary>
+    public bool IsCached(string relativeFile) => _cache.ContainsKey(relativeFile);
+
+    /// <summary>
+    /// A rectangle of a texture ("path" + ".png"; x, y from the bottom-left corner, as sprite rects
+    /// are) read straight from the file into a texture of its own, or null when the file is missing;
+    /// a region outside the picture is a <see cref="ContentFileException"/>. Nothing is cached: for a small part of a large sheet that is not wanted whole.
+    /// </summary>
+    public Texture2D? LoadTextureRegion(string path, RectInt region, string name)
+    {
+        var full = FullPath(path + ".png");
+        if (!File.Exists(full)) return null;
+        return Reported(path + ".png", () => Decode(File.ReadAllBytes(full), name, region));
+    }
+
     /// <summary>Reads a PNG file into a texture (rows flipped to bottom-first).</summary>
-    public static Texture2D DecodePng(byte[] png, string name)
+    public static Texture2D DecodePng(byte[] png, string name) => Decode(png, name, null);
+
+    private static Texture2D Decode(byte[] png, string name, RectInt? region)
     {
         var img = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
-        var tex = new Texture2D(img.Width, img.Height, name);
+        var r = region ?? new RectInt(0, 0, img.Width, img.Height);
+        if (r.X < 0 || r.Y < 0 || r.Width <= 0 || r.Height <= 0 || r.X + r.Width > img.Width || r.Y + r.Height > img.Height)
+            throw new InvalidDataException($"Region {r} lies outside '{name}' ({img.Width}x{img.Height}).");
+        var tex = new Texture2D(r.Width, r.Height, name);
         var px = tex.Pixels;
-        for (int y = 0; y < img.Height; y++)
+        for (int y = 0; y < r.Height; y++)
         {
-            int src = (img.Height - 1 - y) * img.Width * 4;
-            int dst = y * img.Width;
-            for (int x = 0; x < img.Width; x++, src += 4)
+            int src = ((img.Height - 1 - (r.Y + y)) * img.Width + r.X) * 4;
+            int dst = y * r.Width;
+            for (int x = 0; x < r.Width; x++, src += 4)
                 px[dst + x] = new Rgba32(img.Data[src], img.Data[src + 1], img.Data[src + 2], img.Data[src + 3]);
         }
         tex.Apply();
@@ -82,20 +117,32 @@ public sealed class ResourceStore
 
     private T? Cached<T>(string relativeFile, Func<string, T> load) where T : class
     {
-        if (_cache.TryGetValue(relativeFile, out var hit)) return (T)hit;
+        if (_cache.TryGetValue(relativeFile, out var hit)) return (T)hit.Value;
         var full = FullPath(relativeFile);
         if (!File.Exists(full)) return null;
-        T value;
+        var entry = _cache.GetOrAdd(relativeFile, _ => new Lazy<object>(() => Reported(relativeFile, () => load(full)), LazyThreadSafetyMode.ExecutionAndPublication));
         try
         {
-            value = load(full);
+            return (T)entry.Value;
+        }
+        catch
+        {
+            // A malformed file is not remembered: every load reports it again.
+            _cache.TryRemove(KeyValuePair.Create(relativeFile, entry));
+            throw;
+        }
+    }
+
+    private static T Reported<T>(string relativeFile, Func<T> load)
+    {
+        try
+        {
+            return load();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw ContentFileException.For(relativeFile, e);
         }
-        _cache[relativeFile] = value;
-        return value;
     }
 
     private static Texture2D LoadPng(string full, string name) => DecodePng(File.ReadAllBytes(full), name);

@@ -3,7 +3,9 @@ namespace Platform.Core;
 /// <summary>A loaded scene: a name, its build index and its root objects in creation order.</summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _roots = [];
+    // Order for iteration, nodes by object so adding and removing a root never walks the list.
+    private readonly LinkedList<SceneObject> _roots = new();
+    private readonly Dictionary<SceneObject, LinkedListNode<SceneObject>> _nodes = new(ReferenceEqualityComparer.Instance);
 
     internal Scene(string name, int buildIndex)
     {
@@ -31,7 +33,8 @@ public sealed class Scene
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        results.AddRange(_roots);
+        results.EnsureCapacity(_roots.Count);
+        foreach (var root in _roots) results.Add(root);
     }
 
     /// <summary>Number of root objects.</summary>
@@ -39,17 +42,32 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj)
     {
-        if (!_roots.Contains(obj)) _roots.Add(obj);
+        if (_nodes.ContainsKey(obj)) return;
+        _nodes.Add(obj, _roots.AddLast(obj));
     }
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (_nodes.Remove(obj, out var node)) _roots.Remove(node);
+    }
 
-    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+    internal int RootIndexOf(SceneObject obj)
+    {
+        if (!_nodes.ContainsKey(obj)) return -1;
+        int i = 0;
+        for (var node = _roots.First; node!.Value != obj; node = node.Next) i++;
+        return i;
+    }
 
     internal void MoveRoot(SceneObject obj, int index)
     {
-        if (!_roots.Remove(obj)) return;
-        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+        if (!_nodes.TryGetValue(obj, out var node)) return;
+        _roots.Remove(node);
+        index = Math.Clamp(index, 0, _roots.Count);
+        if (index == _roots.Count) { _roots.AddLast(node); return; }
+        var at = _roots.First!;
+        for (int i = 0; i < index; i++) at = at.Next!;
+        _roots.AddBefore(at, node);
     }
 
     /// <inheritdoc/>

@@ -71,6 +71,10 @@ public sealed class HeadlessHost
     public void TouchUp(Vector2 position, int pointerId = 0) =>
         Engine.Input.Enqueue(new PointerEvent(pointerId, PointerPhase.Up, position));
 
+    /// <summary>Queues the mouse (pointer 0, marked as a mouse) going down, moving or lifting at a screen position.</summary>
+    public void Mouse(PointerPhase phase, Vector2 position) =>
+        Engine.Input.Enqueue(new PointerEvent(0, phase, position, IsMouse: true));
+
     /// <summary>Taps: down, one frame, up, one frame.</summary>
     public void Tap(Vector2 position, int pointerId = 0)
     {

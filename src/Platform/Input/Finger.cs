@@ -5,8 +5,9 @@ namespace Platform.Input;
 /// <summary>A finger that is down: its index (0 = first, the mouse), position and timing.</summary>
 public sealed class Finger
 {
-    internal Finger(int index, int pointerId, Vector2 position, float now)
+    internal Finger(int index, int pointerId, Vector2 position, float now, bool isMouse)
     {
+        IsMouse = isMouse;
         Index = index;
         PointerId = pointerId;
         Position = position;
@@ -20,6 +21,9 @@ public sealed class Finger
 
     /// <summary>The host's id of the pointer (mouse = 0, touches their own ids).</summary>
     public int PointerId { get; }
+
+    /// <summary>True when a mouse button went down, false for a touch.</summary>
+    public bool IsMouse { get; }
 
     /// <summary>Current screen position in pixels.</summary>
     public Vector2 Position { get; internal set; }

@@ -10,6 +10,12 @@ public static class Gestures
 
     /// <summary>Number of fingers currently down.</summary>
     public static int TouchCount => Engine.Current.Input.Fingers.Count;
+
+    /// <summary>
+    /// True while the finger with this index is down and is a mouse; false for a touch and for a
+    /// finger that is not down (so inside a finger-up handler it is always false).
+    /// </summary>
+    public static bool IsMouse(int fingerIndex) => Engine.Current.Input.FindByIndex(fingerIndex)?.IsMouse ?? false;
 }
 
 /// <summary>Static view of the current engine's keyboard.</summary>

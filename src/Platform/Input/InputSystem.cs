@@ -100,6 +100,13 @@ public sealed class InputSystem
         return null;
     }
 
+    /// <summary>The finger with a finger index, if down.</summary>
+    public Finger? FindByIndex(int fingerIndex)
+    {
+        foreach (var f in _fingers) if (f.Index == fingerIndex) return f;
+        return null;
+    }
+
     internal void DispatchFrame()
     {
         TypedText = _pendingText.ToString();
@@ -153,7 +160,7 @@ public sealed class InputSystem
             case PointerPhase.Down:
                 if (finger != null) return;
                 if (e.PointerId == 0) PrimaryDownThisFrame = true;
-                finger = new Finger(NextIndex(), e.PointerId, e.Position, now);
+                finger = new Finger(NextIndex(), e.PointerId, e.Position, now, e.IsMouse);
                 _fingers.Add(finger);
                 Gestures.RaiseDown(finger.Index, e.Position);
                 break;

@@ -26,6 +26,7 @@ public partial class LevelEndTests
         Assert.Equal(won ? 8 : 7, g.Saved.Progress.Level);
         Assert.Equal(10 + accuracy * 5, g.Saved.Progress.Money);
         Assert.Equal(won ? ["finished True 1000 Level_ 0007"] : [], g.Analytics.Calls.Where(c => c.StartsWith("finished", StringComparison.Ordinal)));
+        Assert.Equal(won ? UIManager.WinTitle : UIManager.LossTitle, hud.EndCardTitle.Value);
         var face = hud.ContinueButton.GetComponent<Image>()!.Sprite;
         if (won)
         {

@@ -77,6 +77,24 @@ public sealed class SprayStageTests : IDisposable
         Assert.False(Box.SprayAudioSources.Enabled);
     }
 
+    [Fact]
+    public void A_press_hisses_and_shakes_from_its_first_frame_and_paints_only_after_the_delay()
+    {
+        _stage.Host.TouchDown(OnBoard);
+        _stage.Host.Step();
+        Assert.True(Box.SprayAudioSources.Enabled, "no hiss on the press");
+        Assert.True(Box.ShakeTrignometricRotation.Enabled, "no shake on the press");
+        _stage.Host.RunSeconds(0.35f);
+        Assert.False(Toggle.isSparying);
+        Assert.Equal(0, Hits);
+
+        _stage.Host.RunSeconds(0.15f);
+        Assert.True(Toggle.isSparying);
+        Assert.False(Box.ShakeTrignometricRotation.Enabled); // the shake ends when the paint comes
+        Release(OnBoard);
+        Assert.False(Box.SprayAudioSources.Enabled);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

@@ -179,6 +179,34 @@ public class TransformTests
         Assert.Equal(["b", "a"], reused.Select(o => o.Name));
     }
 
+    // Each step acts on roots a,b,c,d made in that order; the roots must keep a stable order.
+    [Theory]
+    [InlineData("parent b to a", "a,c,d", 2)]
+    [InlineData("parent b to a, then unparent it", "a,c,d,b", 3)]
+    [InlineData("move d to 1, then c to 9", "a,d,b,c", 3)]
+    [InlineData("destroy b, then move d to 0", "d,a,c", 2)]
+    public void Scene_roots_keep_a_stable_order_through_removal_and_moves(string steps, string expected, int indexOfLast)
+    {
+        var o = new[] { "a", "b", "c", "d" }.ToDictionary(n => n, n => new SceneObject(n));
+        var scene = host.Engine.Scenes.ActiveScene;
+        foreach (var step in steps.Split(", then "))
+        {
+            var w = step.Split(' ');
+            switch (w[0])
+            {
+                case "parent": o[w[1]].Transform.SetParent(o[w[3]].Transform); break;
+                case "unparent": o["b"].Transform.SetParent(null); break;
+                case "move": o[w[1]].Transform.SetSiblingIndex(int.Parse(w[3], System.Globalization.CultureInfo.InvariantCulture)); break;
+                case "destroy": SceneObject.Destroy(o[w[1]]); host.Step(); break;
+            }
+        }
+
+        var names = expected.Split(',');
+        Assert.Equal(names, scene.GetRootObjects().Select(r => r.Name));
+        Assert.Equal(names.Length, scene.RootCount);
+        Assert.Equal(indexOfLast, o[names[^1]].Transform.GetSiblingIndex());
+    }
+
     [Fact]
     public void Parenting_into_the_own_subtree_is_rejected_and_changes_nothing()
     {
