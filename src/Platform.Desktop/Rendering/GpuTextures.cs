@@ -92,6 +92,13 @@ internal sealed unsafe class GpuTextures : IDisposable
         return e.Gpu;
     }
 
+    /// <summary>Releases the GPU copy of a texture now (it comes back with a full upload when drawn again).</summary>
+    public void Forget(EngineTexture texture)
+    {
+        if (!_entries.Remove(texture, out var e)) return;
+        Raylib.UnloadTexture(e.Gpu);
+    }
+
     private Entry Upload(EngineTexture t)
     {
         t.TakeDirtyRect();
