@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Animation;
+using Platform.Cameras;
 using Platform.Core;
 using Platform.Rendering;
 
@@ -29,9 +30,15 @@ public sealed class CameraShaker : Component
     private float? _restFoV;
     private float _lastSetFoV;
 
+    // A camera placed by a brain every frame just before drawing would lose a move made here,
+    // so there the shake goes to the brain as an offset instead.
+    private CameraBrain? _brain;
+
     protected override void OnCreate() => Camera = GetComponent<Camera>();
 
     protected override void OnStart() => singleton = this;
+
+    protected override void OnDisable() => _brain?.ClearOffset(this);
 
     public void Shake()
     {
@@ -58,7 +65,12 @@ public sealed class CameraShaker : Component
 
     public void ResetCam()
     {
-        if (Camera != null)
+        if (_brain != null)
+        {
+            _brain.ClearOffset(this);
+            _brain = null;
+        }
+        else if (Camera != null)
         {
             var node = Camera.Transform;
             if (DeltaMovement && _restPosition is { } rest && node.Position == _lastSet) node.Position = rest;
@@ -91,6 +103,7 @@ public sealed class CameraShaker : Component
         var vertical = (PerlinNoise.Sample(2f * u, u) - 0.5f) * Amount.Y * Transform.Up * k;
         nextPos = horizontal + vertical;
         nextFoV = (PerlinNoise.Sample(2f * u, 2f * u) - 0.5f) * Amount.Z * k;
+        if (ShakeThroughBrain()) return;
         if (Camera.FieldOfView != _lastSetFoV) _restFoV = null;
         Camera.FieldOfView += nextFoV - lastFoV;
         _lastSetFoV = Camera.FieldOfView;
@@ -100,6 +113,22 @@ public sealed class CameraShaker : Component
         _lastSet = cameraNode.Position;
         lastPos = nextPos;
         lastFoV = nextFoV;
+    }
+
+    private bool ShakeThroughBrain()
+    {
+        var brain = Camera!.GetComponent<CameraBrain>();
+        if (brain is not { IsActiveAndEnabled: true })
+        {
+            _brain?.ClearOffset(this);
+            _brain = null;
+            return false;
+        }
+        _brain = brain;
+        brain.SetOffset(this, nextPos, nextFoV);
+        lastPos = nextPos;
+        lastFoV = nextFoV;
+        return true;
     }
 
     private static AnimationCurve DefaultCurve() => AnimationCurve.EaseInOut(0f, 1f, 1f, 0f);

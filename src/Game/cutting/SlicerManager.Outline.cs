@@ -14,6 +14,12 @@ public partial class SlicerManager
     private readonly List<Vector2> _keptPath = new();
     private readonly List<Sliceable2D> _collected = new();
 
+    // A tap of the camera when waste breaks off: a few pixels for a quarter of a second, too
+    // short and small to pull the player's eye off the drill.
+    public const float BreakShakeDuration = 0.25f;
+    public const float BreakShakeSpeed = 25f;
+    public static readonly Vector3 BreakShakeAmount = new(0.6f, 0.6f, 0f);
+
     public void OutlineCheck()
     {
         if (Time.FrameCount % 5 != 0 || OutlineCollider == null) return;
@@ -100,6 +106,7 @@ public partial class SlicerManager
         first.SceneObject.AddComponent<ThrowSlicedPart>();
         AudioGroups.singleton?.PlayBrickBreak();
         Haptics.PlayPattern(HapticPattern.Success);
+        if (Camera.Main != null) CameraShaker.ShakeOnce(BreakShakeDuration, BreakShakeSpeed, BreakShakeAmount);
     }
 
     /// <summary>The even-odd crossing test on the (x, y) of the points.</summary>

@@ -7,7 +7,7 @@ namespace Platform.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene of an engine from its main camera: shadow map from the first
-/// shadow-casting light, opaque meshes nearest first with the cube particles, the background
+/// shadow-casting light, the camera's depth when it asks for a depth texture, opaque meshes nearest first with the cube particles, the background
 /// (flat, or a vertical gradient where nothing covers it), then transparent meshes, sprites,
 /// lines and billboard particles back to front. Needs an open raylib window; call between
 /// BeginDrawing and EndDrawing (the desktop host does this from the engine's draw moment).
@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneCollector _collector;
     private readonly SurfaceMaterials _materials;
     private readonly ShadowMap _shadow;
+    private readonly CameraDepth _depth = new();
     private readonly WorldQuads _quads;
     private readonly ParticleRenderer _particles = new();
     private readonly MeshBatcher _batcher = new();
@@ -94,6 +95,7 @@ public sealed class SceneRenderer : IDisposable
         _particles.Build(_collector.Emitters, camera);
         var lighting = Lighting(engine, camera, aspect);
         ShadowsDrawn = lighting.ShadowsOn;
+        KeepCameraDepth(camera, aspect, w, h);
         Raylib.ClearBackground(GlMath.ToRaylib(camera.ClearColor.WithAlpha(1f)));
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -112,6 +114,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Whether the last frame kept the camera's depth for shaders.</summary>
+    public bool CameraDepthKept { get; private set; }
+
+    private void KeepCameraDepth(Camera camera, float aspect, int w, int h)
+    {
+        CameraDepthKept = camera.DepthTextureMode == DepthTextureMode.Depth
+            && _depth.Render(_collector.Meshes, _particles, w, h, GlMath.Projection(camera, aspect), GlMath.GlView(camera.ViewMatrix));
+        var clip = new Vector3(camera.NearClip, camera.FarClip, camera.Orthographic ? 1f : 0f);
+        _materials.SetCameraDepth(CameraDepthKept ? _depth.Texture : default, new Vector2(w, h), clip);
     }
 
     private FrameLighting Lighting(Engine engine, Camera camera, float aspect)
@@ -236,6 +249,7 @@ public sealed class SceneRenderer : IDisposable
         _particles.Dispose();
         _batcher.Dispose();
         _shadow.Dispose();
+        _depth.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
     }

@@ -6,8 +6,9 @@ using Material = Platform.Rendering.Material;
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
-/// The surface shaders by name ("Lit", "Unlit", "Board"; anything else draws as "Lit") and the
-/// step that turns an engine material's properties into uniforms and texture slots.
+/// The surface shaders by name ("Lit", "Unlit", "Board", "DepthView"; anything else draws as
+/// "Lit") and the step that turns an engine material's properties into uniforms and texture slots.
+/// Every program can sample the camera's depth texture (slot 4) when the camera keeps one.
 /// </summary>
 internal sealed class SurfaceMaterials : IDisposable
 {
@@ -20,17 +21,20 @@ internal sealed class SurfaceMaterials : IDisposable
         Lit = new SurfaceProgram("Lit", ShaderSources.SurfaceVertex, ShaderSources.Fragment("#define LIT\n"));
         Unlit = new SurfaceProgram("Unlit", ShaderSources.SurfaceVertex, ShaderSources.Fragment(""));
         Board = new SurfaceProgram("Board", ShaderSources.SurfaceVertex, ShaderSources.Fragment("#define BOARD\n"));
-        _all = [Lit, Unlit, Board];
+        DepthView = new SurfaceProgram("DepthView", ShaderSources.SurfaceVertex, DepthViewSource.Fragment);
+        _all = [Lit, Unlit, Board, DepthView];
     }
 
     public SurfaceProgram Lit { get; }
     public SurfaceProgram Unlit { get; }
     public SurfaceProgram Board { get; }
+    public SurfaceProgram DepthView { get; }
 
     public SurfaceProgram For(Material m) => m.Shader switch
     {
         "Unlit" => Unlit,
         "Board" => Board,
+        "DepthView" => DepthView,
         _ => Lit,
     };
 
@@ -48,6 +52,20 @@ internal sealed class SurfaceMaterials : IDisposable
             p.Set(p.ShadowNormalOffset, f.ShadowTexelWorld * 1.5f);
             p.Set(p.ShadowBias, f.ShadowBias);
             p.Bind(MaterialMapIndex.Roughness, f.ShadowsOn ? f.ShadowTexture : _textures.White);
+        }
+    }
+
+    /// <summary>
+    /// Gives every program the frame's camera depth (a texture id of 0 binds white, all far) with
+    /// the screen size and the clip planes (z: 1 for orthographic) needed to read it.
+    /// </summary>
+    public void SetCameraDepth(Raylib_cs.Texture2D depth, Vector2 screenSize, Vector3 clip)
+    {
+        foreach (var p in _all)
+        {
+            p.Bind(MaterialMapIndex.Occlusion, depth.Id != 0 ? depth : _textures.White);
+            p.Set(p.ScreenSize, screenSize);
+            p.Set(p.CameraClip, clip);
         }
     }
 

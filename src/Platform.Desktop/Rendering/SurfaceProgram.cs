@@ -10,6 +10,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         Name = name;
         Shader = ShaderLoader.Load(name, vertex, fragment);
         Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Loc("texture3");
+        Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Loc(CameraDepth.UniformName);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         Tint = Loc("tint");
@@ -29,6 +30,8 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         GuideRect = Loc("guideRect");
         GuideTexel = Loc("guideTexel");
         InkOn = Loc("inkOn");
+        ScreenSize = Loc("screenSize");
+        CameraClip = Loc("cameraClip");
     }
 
     public string Name { get; }
@@ -51,6 +54,8 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     public int GuideRect { get; }
     public int GuideTexel { get; }
     public int InkOn { get; }
+    public int ScreenSize { get; }
+    public int CameraClip { get; }
 
     public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }
 

@@ -18,6 +18,7 @@ public sealed class CameraBrain : Component
     private float _blendElapsed;
     private float _blendLength;
     private Action? _hook;
+    private readonly Dictionary<object, (Vector3 Position, float FieldOfView)> _offsets = new();
 
     /// <summary>Default blend length in seconds.</summary>
     public float DefaultBlend { get; set; } = 1.0f;
@@ -27,6 +28,15 @@ public sealed class CameraBrain : Component
 
     /// <summary>True while blending between two virtual cameras.</summary>
     public bool IsBlending => _blendElapsed < _blendLength;
+
+    /// <summary>
+    /// Sets the offset one source adds on top of the placed view: a move in the camera's own axes
+    /// and a field-of-view change. Offsets of several sources add up; they never enter the blend.
+    /// </summary>
+    public void SetOffset(object source, Vector3 position, float fieldOfView) => _offsets[source] = (position, fieldOfView);
+
+    /// <summary>Removes a source's offset; with none left the view is placed exactly as without offsets.</summary>
+    public void ClearOffset(object source) => _offsets.Remove(source);
 
     /// <inheritdoc/>
     protected override void OnEnable()
@@ -65,6 +75,11 @@ public sealed class CameraBrain : Component
         Transform.Position = Vector3.Lerp(_fromPos, target.Position, t);
         Transform.Rotation = Quaternion.Slerp(_fromRot, target.Rotation, t);
         camera.FieldOfView = _fromFov + (best.FieldOfView - _fromFov) * t;
+        foreach (var (position, fieldOfView) in _offsets.Values)
+        {
+            Transform.Translate(position, Space.Self);
+            camera.FieldOfView += fieldOfView;
+        }
     }
 
     private static VirtualCamera? PickLive()

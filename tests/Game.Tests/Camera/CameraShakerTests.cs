@@ -153,4 +153,43 @@ public class CameraShakerTests
         Assert.Equal(start, cam.Transform.Position);
         Assert.Equal(Vector3.Zero, shaker.lastPos);
     }
+
+    /// <summary>A camera placed every frame by a brain from one virtual camera, as in the game scene.</summary>
+    private static (HeadlessHost host, Platform.Rendering.Camera cam) LiveScene()
+    {
+        var (host, cam) = Scene();
+        var vcam = new SceneObject(host.Engine, "Vcam");
+        vcam.Transform.Position = new Vector3(0, -30, -62);
+        vcam.Transform.Rotation = MathEx.Euler(-25, 0, 0);
+        vcam.AddComponent(new Platform.Cameras.VirtualCamera { FieldOfView = 40f });
+        cam.SceneObject.AddComponent<Platform.Cameras.CameraBrain>();
+        host.Step();
+        return (host, cam);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_a_brain_placed_camera_a_shake_shows_and_the_view_returns_exactly_even_when_cut_short(bool cutShort)
+    {
+        var (host, cam) = LiveScene();
+        var rest = cam.Transform.Position;
+        float restFov = cam.FieldOfView;
+        var shaker = CameraShaker.ShakeOnce(0.5f, 10f, new Vector3(1, 1, 3), cam);
+        float farthest = 0f, widest = 0f;
+        for (int i = 0; i < 10; i++)
+        {
+            host.Step();
+            farthest = MathF.Max(farthest, Vector3.Distance(rest, cam.Transform.Position));
+            widest = MathF.Max(widest, MathF.Abs(cam.FieldOfView - restFov));
+        }
+        Assert.True(farthest > 0.02f && widest > 0.02f, $"the shake hardly showed ({farthest}, {widest})");
+
+        if (cutShort) SceneObject.Destroy(shaker);
+        host.RunSeconds(1f);
+
+        Assert.Equal(rest, cam.Transform.Position);
+        Assert.Equal(restFov, cam.FieldOfView);
+        Assert.Empty(cam.SceneObject.GetComponents<CameraShaker>());
+    }
 }

@@ -8,11 +8,14 @@ using TestSupport;
 
 namespace Game.Tests.Cutting;
 
-/// <summary>A headless game scene with the cutting rig, a camera on the board and a silhouette.</summary>
+/// <summary>
+/// A headless game scene with the cutting rig, a camera on the board and a silhouette; with
+/// <c>liveView</c> the camera is placed by a brain from one virtual camera, as in the game.
+/// </summary>
 internal sealed class CuttingStage
 {
     /// <param name="configure">Runs on the built rig before its first frame.</param>
-    public CuttingStage(Sprite silhouette, int seed = 7, Action<CuttingRigParts>? configure = null)
+    public CuttingStage(Sprite silhouette, int seed = 7, Action<CuttingRigParts>? configure = null, bool liveView = false)
     {
         GlobalRandom.InitState(seed);
         Platform.Haptics.Haptics.Reset();
@@ -20,7 +23,14 @@ internal sealed class CuttingStage
         CuttingRigParts? parts = null;
         Host.Engine.Scenes.Register("Cutting", _ =>
         {
-            SceneKit.Camera("Main Camera", new Vector3(0, -30, -62), new Vector3(-25, 0, 0), 40f);
+            var camera = SceneKit.Camera("Main Camera", new Vector3(0, -30, -62), new Vector3(-25, 0, 0), 40f);
+            if (liveView)
+            {
+                camera.SceneObject.AddComponent<Platform.Cameras.CameraBrain>();
+                var vcam = SceneKit.Node("DrillCam", null, new Vector3(0, -30, -62));
+                vcam.Transform.LocalEulerAngles = new Vector3(-25, 0, 0);
+                vcam.AddComponent(new Platform.Cameras.VirtualCamera { FieldOfView = 40f });
+            }
             parts = CuttingRig.Build(silhouette: silhouette);
         });
         Host.Engine.Scenes.LoadNow("Cutting");
