@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Platform.Core;
 using Platform.Desktop.Input;
 using Platform.Desktop.Rendering;
+using Platform.Hosting;
 using Platform.Rendering;
 using Raylib_cs;
 using Debug = Platform.Core.Debug;
@@ -18,7 +19,7 @@ namespace Platform.Desktop;
 /// the game asks to quit, or a frame limit is reached. Escape is an ordinary key (it does not
 /// close the window). Use from one thread; dispose to close the window.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IDisposable, IHost
 {
     private const int MinWidth = 120;
     private const int MinHeight = 200;

@@ -1,5 +1,3 @@
-using Game.Autoplay;
-using Game.Boot;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Storage;
@@ -26,7 +24,7 @@ public static class App
         if (!folderLock.Held) Debug.LogWarning($"No lock file in {folder}; another instance could share the folder.");
         try
         {
-            return o.Headless ? RunHeadless(o) : WindowRunner.Run(o);
+            return o.Headless ? GameSession.Play(new HeadlessHost(), o) : WindowRunner.Run(o);
         }
         catch (Exception e)
         {
@@ -53,19 +51,5 @@ public static class App
             Console.Error.WriteLine($"Signsmith: the data folder cannot be used ({e.Message}). Choose another with --data-dir.");
             return false;
         }
-    }
-
-    private static int RunHeadless(LaunchOptions o)
-    {
-        var host = new HeadlessHost();
-        GameBoot.Configure(host.Engine);
-        _ = new StartupTimer(host.Engine);
-        var autoplay = o.Autoplay ? new Autoplayer(host.Engine, Console.Out, o.Levels) : null;
-        if (autoplay != null) host.AfterFrame += autoplay.Step;
-        host.Engine.Scenes.LoadNow(o.Scene ?? GameBoot.FirstScene);
-        int frames = o.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames && !host.Engine.Settings.QuitRequested && autoplay?.Finished != true; i++) host.Step();
-        Console.Error.WriteLine($"Active scene: {host.Engine.Scenes.ActiveScene.Name}");
-        return Debug.ErrorCount > 0 || autoplay?.Failed == true ? 1 : 0;
     }
 }

@@ -62,7 +62,7 @@ public sealed class CutAutopilot
     /// <summary>Drags the drill in a straight line by a world offset, at the autopilot's pace.</summary>
     public void DragBy(Vector2 worldOffset)
     {
-        float pxPerUnit = _host.Engine.Screen.Width / (ScreenReference.Width * _slicer.DragSpeed);
+        float pxPerUnit = _slicer.DragPixelsPerWorldUnit(_host.Engine.Screen.Width);
         int frames = Math.Max(1, (int)(worldOffset.Length() * pxPerUnit / PixelsPerFrame));
         Vector2 step = worldOffset * pxPerUnit / frames;
         _host.TouchDown(_finger);

@@ -15,6 +15,13 @@ public partial class SlicerManager
         if (Gestures.IsMouse(fingerindex)) MouseDown(fingerpos);
     }
 
+    /// <summary>The game's one drag mapping: how far in world x-y a drag of these pixels moves the drill on a screen this wide.</summary>
+    public Vector3 DragToWorld(Vector2 delta, float screenWidth) =>
+        new Vector3(delta.X, delta.Y, 0f) * DragSpeed * ScreenReference.Width / screenWidth;
+
+    /// <summary>Pixels of drag that move the drill one world unit: the mapping read backwards, for autopilots.</summary>
+    public float DragPixelsPerWorldUnit(float screenWidth) => 1f / DragToWorld(Vector2.UnitX, screenWidth).X;
+
     private void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
     {
         if (fingerindex != 0) return;
@@ -26,7 +33,7 @@ public partial class SlicerManager
         var screen = SceneObject.Engine.Screen;
         float width = screen.Width;
         delta = HandDrag(delta, new Vector2(width, screen.Height).Length());
-        Vector3 v = new Vector3(delta.X, delta.Y, 0f) * DragSpeed * ScreenReference.Width / width;
+        Vector3 v = DragToWorld(delta, width);
         dragMoveDelta = v;
         float length = v.Length();
         if (length > 1f && downTime > Time.GameTime - 0.4f)

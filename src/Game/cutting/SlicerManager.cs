@@ -76,22 +76,16 @@ public partial class SlicerManager : Component
         StartRoutine(BoardSetup());
     }
 
+    private FingerHooks Fingers => new() { Down = OnFingerDown, DragMove = OnFingerDragMove, Up = OnFingerUp, Stationary = OnFingerStationary };
+
     protected override void OnEnable()
     {
-        var events = Gestures.Events;
-        events.OnFingerDown += OnFingerDown;
-        events.OnFingerDragMove += OnFingerDragMove;
-        events.OnFingerUp += OnFingerUp;
-        events.OnFingerStationary += OnFingerStationary;
+        Fingers.Attach(Gestures.Events);
     }
 
     protected override void OnDisable()
     {
-        var events = Gestures.Events;
-        events.OnFingerDown -= OnFingerDown;
-        events.OnFingerDragMove -= OnFingerDragMove;
-        events.OnFingerUp -= OnFingerUp;
-        events.OnFingerStationary -= OnFingerStationary;
+        Fingers.Detach(Gestures.Events);
     }
 
     protected override void OnPhysicsStep() => SteeringStep(Time.FixedDeltaTime);

@@ -40,20 +40,16 @@ public class WoodContainerControl : Component
         Clipper.Carved += () => FructuredParticleManager.Singleton?.Emit();
     }
 
+    private FingerHooks Fingers => new() { Down = OnFingerDown, DragMove = OnFingerDragMove, Up = OnFingerUp };
+
     protected override void OnEnable()
     {
-        var events = Gestures.Events;
-        events.OnFingerDown += OnFingerDown;
-        events.OnFingerDragMove += OnFingerDragMove;
-        events.OnFingerUp += OnFingerUp;
+        Fingers.Attach(Gestures.Events);
     }
 
     protected override void OnDisable()
     {
-        var events = Gestures.Events;
-        events.OnFingerDown -= OnFingerDown;
-        events.OnFingerDragMove -= OnFingerDragMove;
-        events.OnFingerUp -= OnFingerUp;
+        Fingers.Detach(Gestures.Events);
     }
 
     protected override void OnUpdate()
@@ -89,6 +85,13 @@ public class WoodContainerControl : Component
     {
     }
 
+    /// <summary>World units a pixel of drag moves the board with the drill free, and while the small drill follows the path.</summary>
+    public const float FreeDragSpeed = 0.005f, FollowDragSpeed = 0.0035f;
+
+    /// <summary>The board's drag mapping: how far a drag of these pixels moves the steering target on a screen this wide.</summary>
+    public Vector3 DragToWorld(Vector2 drag, float dragSpeed, float screenWidth) =>
+        (closestKRange - closestK) * new Vector3(drag.X, drag.Y, 0f) * dragSpeed * ScreenReference.Width / screenWidth;
+
     private void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
     {
         if (fingerindex != 0) return;
@@ -100,16 +103,16 @@ public class WoodContainerControl : Component
         _angle = Platform.Core.MathEx.Angle(moveDeltaNormal, toClosest);
         if (IsSmallDrill && _angle < 90f && !Clipper.IsExited && closestK > 0f)
         {
-            speed = 0.0035f;
+            speed = FollowDragSpeed;
             TargetPosition -= toClosest * Time.DeltaTime * FollowK * closestK;
         }
-        else speed = 0.005f;
+        else speed = FreeDragSpeed;
         TargetPosition.Z = 0f;
         float dt = Time.DeltaTime;
         Transform.Position = SmoothDamping.Step(Transform.Position, TargetPosition, ref velA, 0.1f, dt);
         Vector3 before = Transform.InverseTransformPoint(TargetObj.Position);
         float width = SceneObject.Engine.Screen.Width;
-        TargetPosition += (closestKRange - closestK) * new Vector3(d.X, d.Y, 0f) * speed * ScreenReference.Width / width;
+        TargetPosition += DragToWorld(d, speed, width);
         TargetPosition.Z = 0f;
         Transform.Position = SmoothDamping.Step(Transform.Position, TargetPosition, ref velA, 0.1f, dt);
         Vector3 after = Transform.InverseTransformPoint(TargetObj.Position);

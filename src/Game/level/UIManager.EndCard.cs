@@ -12,48 +12,32 @@ public partial class UIManager
     public const float EndCardDelay = 1f;
     public const float UnlockPanelDelay = 1.5f;
 
-    public Image ReferenceImage = null!;
-    public Image AccuracyFill = null!;
-    public Text AccuracyText = null!;
-
-    /// <summary>The end card's header: it says whether the level was won.</summary>
-    public Text? EndCardTitle;
     public const string WinTitle = "Well done!", LossTitle = "Not this time";
-    public Text DolarText = null!;
-    public Image Fill = null!;
-    public Text UnlockPercentage = null!;
-    public SceneObject FillBackground = null!;
-    public SceneObject UnlockRig = null!;
-    public Image UnlockImage = null!;
-    /// <summary>The covered tile before the reveal: the new material, darkened.</summary>
-    public Image? UnlockPreview;
-    public Text UnlockHeader = null!;
+
     public EndCardSounds? Sounds;
     public SignKeeper? SignKeeper;
 
     public void InitializeReferenceAccuracy()
     {
-        ReferenceImage.Sprite = GameInstaller.SpriteRenderer!.Sprite;
-        AccuracyFill.FillAmount = 0f;
-        AccuracyText.Value = "Accuracy : %0";
+        Hud.ReferenceImage.Sprite = GameInstaller.SpriteRenderer!.Sprite;
+        Hud.AccuracyFill.FillAmount = 0f;
+        Hud.AccuracyText.Value = "Accuracy : %0";
     }
 
     public void InitializeUnlock()
     {
         int level = User.Progress.Level;
         int percent = UnlockProgress.StartPercent(level);
-        UnlockPercentage.Value = percent + "%";
-        Fill.FillAmount = percent / 100f;
+        Hud.UnlockPercentage.Value = percent + "%";
+        Hud.Fill.FillAmount = percent / 100f;
         if (!UnlockProgress.CompletesUnlock(level)) return;
         if (UnlockTable.For(User.Progress.UnclockCount) is not { } reward) return;
-        if (LoadUnlockPicture(reward.ImagePath) is { } picture) UnlockImage.Sprite = picture;
-        if (UnlockPreview != null)
-        {
-            UnlockPreview.Sprite = UnlockImage.Sprite;
-            UnlockPreview.Color = new Color(0.32f, 0.3f, 0.34f);
-        }
+        if (LoadUnlockPicture(reward.ImagePath) is { } picture) Hud.UnlockImage.Sprite = picture;
+        // The covered tile before the reveal: the new material, darkened.
+        Hud.UnlockPreview.Sprite = Hud.UnlockImage.Sprite;
+        Hud.UnlockPreview.Color = new Color(0.32f, 0.3f, 0.34f);
         GameManager.OnWinGame += () => User.Progress.UnclockCount++;
-        UnlockHeader.Value = reward.Header;
+        Hud.UnlockHeader.Value = reward.Header;
         User.isBumpMap = reward.IsBumpMap;
     }
 
@@ -62,10 +46,10 @@ public partial class UIManager
         yield return new WaitForSeconds(EndCardDelay);
         if (isAccuracyWin) Sounds?.PlayWin();
         if (Accuracy > 0) Sounds?.PlayMoney();
-        AccuracyFill.DOFillAmount(Accuracy / 100f, 1f).OnUpdate(() =>
+        Hud.AccuracyFill.DOFillAmount(Accuracy / 100f, 1f).OnUpdate(() =>
         {
-            AccuracyText.Value = EndCardNumbers.AccuracyText(AccuracyFill.FillAmount);
-            DolarText.Value = EndCardNumbers.MoneyText(AccuracyFill.FillAmount);
+            Hud.AccuracyText.Value = EndCardNumbers.AccuracyText(Hud.AccuracyFill.FillAmount);
+            Hud.DolarText.Value = EndCardNumbers.MoneyText(Hud.AccuracyFill.FillAmount);
         });
     }
 
@@ -77,16 +61,16 @@ public partial class UIManager
 
     public IEnumerator IUnlockUI()
     {
-        InGameUI.SetActive(false);
+        Hud.InGameUI.SetActive(false);
         yield return new WaitForSeconds(UnlockPanelDelay);
         int raisedLevel = User.Progress.Level;
-        Fill.DOFillAmount(UnlockProgress.TargetFill(raisedLevel), 1f)
-            .OnUpdate(() => UnlockPercentage.Value = EndCardNumbers.PercentText(Fill.FillAmount))
+        Hud.Fill.DOFillAmount(UnlockProgress.TargetFill(raisedLevel), 1f)
+            .OnUpdate(() => Hud.UnlockPercentage.Value = EndCardNumbers.PercentText(Hud.Fill.FillAmount))
             .OnComplete(() =>
             {
                 if (!UnlockProgress.CompletesUnlock(raisedLevel - 1)) return;
-                FillBackground.SetActive(false);
-                UnlockRig.SetActive(true);
+                Hud.FillBackground.SetActive(false);
+                Hud.UnlockRig.SetActive(true);
                 Sounds?.PlayUnlock();
             });
     }
@@ -95,20 +79,20 @@ public partial class UIManager
     {
         if (User.Progress.UnclockCount <= UnlockTable.LastUnlockingCount && isAccuracyWin)
         {
-            FillRewardUI.SetActive(true);
+            Hud.FillRewardUI.SetActive(true);
             StartRoutine(IUnlockUI());
             return;
         }
-        RetryLevelEndButton.Enabled = false;
+        Hud.RetryLevelEndButton.Enabled = false;
         SceneTransition.TranslateScene(LumoraScene.Game);
-        ContinueButton.Enabled = false;
+        Hud.ContinueButton.Enabled = false;
     }
 
     private void Next()
     {
-        RetryLevelEndButton.Enabled = false;
+        Hud.RetryLevelEndButton.Enabled = false;
         SceneTransition.TranslateScene(LumoraScene.Game);
-        NextButton.Enabled = false;
+        Hud.NextButton.Enabled = false;
     }
 
     private void RetryLevelEnd() => GameManager.ReloadActiveScene();

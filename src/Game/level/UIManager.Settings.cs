@@ -5,8 +5,8 @@ public partial class UIManager
 {
     public void InitializeSettings()
     {
-        VibrationButton.OnClickEvent += VibrationClick;
-        SoundButton.OnClickEvent += SoundClick;
+        Hud.VibrationButton.OnClickEvent += VibrationClick;
+        Hud.SoundButton.OnClickEvent += SoundClick;
         var config = User.User_Config;
         ShowVibration(config.Vibration);
         ShowSound(config.Music);
@@ -38,13 +38,13 @@ public partial class UIManager
 
     private void ShowVibration(bool on)
     {
-        VibrationImage_Open.SceneObject.SetActive(on);
-        VibrationImage_Closed.SceneObject.SetActive(!on);
+        Hud.VibrationImage_Open.SceneObject.SetActive(on);
+        Hud.VibrationImage_Closed.SceneObject.SetActive(!on);
     }
 
     private void ShowSound(bool on)
     {
-        SoundImage_Open.SceneObject.SetActive(on);
-        SoundImage_Closed.SceneObject.SetActive(!on);
+        Hud.SoundImage_Open.SceneObject.SetActive(on);
+        Hud.SoundImage_Closed.SceneObject.SetActive(!on);
     }
 }

@@ -15,10 +15,10 @@ public partial class UIManager
     {
         if (User.Progress.Level <= TutorialLastLevel)
         {
-            TutText.SetActive(true);
-            TutTween = TutText.Transform.GetChild(0).DOPunchScale(HintPunch, 2.5f, 1, 0f)
+            Hud.TutText.SetActive(true);
+            TutTween = Hud.TutText.Transform.GetChild(0).DOPunchScale(HintPunch, 2.5f, 1, 0f)
                 .SetLoops(2)
-                .OnComplete(() => TutText.SetActive(false));
+                .OnComplete(() => Hud.TutText.SetActive(false));
         }
         GameManager.StartMatch();
     }
@@ -44,14 +44,14 @@ public partial class UIManager
     {
         Cutter.DOLocalMoveY(CutterLiftY, 0.5f).SetDelay(0.5f).OnComplete(() =>
         {
-            BucketRect.DOAnchorPosY(PanelInY, 0.8f).SetDelay(0.4f);
+            Hud.BucketRect.DOAnchorPosY(PanelInY, 0.8f).SetDelay(0.4f);
             GameManager.OnStartPaintPhase?.Invoke();
         });
     }
 
     public void CompleteRuloBoyama()
     {
-        BucketRect.DOAnchorPosY(PanelOutY, 0.8f).OnComplete(() => SpreyRect.DOAnchorPosY(PanelInY, 0.8f));
+        Hud.BucketRect.DOAnchorPosY(PanelOutY, 0.8f).OnComplete(() => Hud.SpreyRect.DOAnchorPosY(PanelInY, 0.8f));
         RollerPainter.SceneObject.SetActive(false);
         PaintableBox.SceneObject.SetActive(true);
         GameManager.Mask1.SetActive(true);
@@ -95,22 +95,22 @@ public partial class UIManager
 
     private void EndLevel()
     {
-        SpreyRect.DOAnchorPosY(PanelOutY, 0.8f).OnComplete(() => InGameUI.GetComponent<Animator>()!.Enabled = true);
-        DarkBackgroundLevelEnd.DOFade(DarkBackgroundAlpha, 0.3f);
-        if (EndCardTitle != null) EndCardTitle.Value = isAccuracyWin ? WinTitle : LossTitle;
+        Hud.SpreyRect.DOAnchorPosY(PanelOutY, 0.8f).OnComplete(() => Hud.InGameUI.GetComponent<Animator>()!.Enabled = true);
+        Hud.DarkBackgroundLevelEnd.DOFade(DarkBackgroundAlpha, 0.3f);
+        Hud.EndCardTitle.Value = isAccuracyWin ? WinTitle : LossTitle;
         if (isAccuracyWin)
         {
-            Confetties.SetActive(true);
+            Hud.Confetties.SetActive(true);
         }
         else
         {
-            ContinueButton.GetComponent<Image>()!.Sprite = FailButtonSprite;
-            ContinueButton.GetComponentInChildren<Text>(includeInactive: true)!.Value = "Restart";
+            Hud.ContinueButton.GetComponent<Image>()!.Sprite = Hud.FailButtonSprite;
+            Hud.ContinueButton.GetComponentInChildren<Text>(includeInactive: true)!.Value = "Restart";
         }
-        RetryButton.SceneObject.SetActive(false);
-        SettingsButton.SceneObject.SetActive(false);
-        InGameDolarText.Transform.Parent!.Parent!.SceneObject.SetActive(false);
-        TutText.SetActive(false);
+        Hud.RetryButton.SceneObject.SetActive(false);
+        Hud.SettingsButton.SceneObject.SetActive(false);
+        Hud.InGameDolarText.Transform.Parent!.Parent!.SceneObject.SetActive(false);
+        Hud.TutText.SetActive(false);
         var spray = SceneObject.Engine.FindObjectOfType<PaintableBox>();
         if (spray != null)
         {

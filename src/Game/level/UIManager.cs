@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Installers;
 using Game.Managers;
+using Game.Scenes;
 using Platform.Core;
 using Platform.Injection;
 using Platform.Rendering;
@@ -35,34 +36,9 @@ public partial class UIManager : Component
     [Inject] public PaintableBox PaintableBox = null!;
 
     public Transform Cutter = null!;
-    public SceneObject StartUI = null!;
-    public SceneObject InGameUI = null!;
-    public SceneObject SettingsUI = null!;
-    public SceneObject FillRewardUI = null!;
-    public ButtonBase TapToPlayButton = null!;
-    public ButtonBase DoneButton = null!;
-    public ButtonBase SettingsButton = null!;
-    public ButtonBase CloseSettingsButton = null!;
-    public ButtonBase RetryButton = null!;
-    public ButtonBase ContinueButton = null!;
-    public ButtonBase NextButton = null!;
-    public ButtonBase RetryLevelEndButton = null!;
-    public ButtonBase VibrationButton = null!;
-    public ButtonBase SoundButton = null!;
-    public Image VibrationImage_Open = null!;
-    public Image VibrationImage_Closed = null!;
-    public Image SoundImage_Open = null!;
-    public Image SoundImage_Closed = null!;
-    public Text LevelText = null!;
-    public Text InGameDolarText = null!;
-    public SpriteRenderer DarkBackgroundLevelEnd = null!;
-    public SceneObject TutText = null!;
-    public SceneObject TapToPlayText = null!;
-    public SaveNotice? SaveNotice;
-    public UIRect BucketRect = null!;
-    public UIRect SpreyRect = null!;
-    public SceneObject Confetties = null!;
-    public Sprite FailButtonSprite = null!;
+
+    /// <summary>The screens, buttons and texts the HUD layout built; the one place they are listed.</summary>
+    public HudRefs Hud = null!;
 
     public Queue<Action> DoneButtonEventCalls = new();
 
@@ -83,8 +59,8 @@ public partial class UIManager : Component
 
     protected override void OnEnable()
     {
-        TapToPlayButton.OnClickEvent += InvokeNextFunction;
-        DoneButton.OnClickEvent += PressDone;
+        Hud.TapToPlayButton.OnClickEvent += InvokeNextFunction;
+        Hud.DoneButton.OnClickEvent += PressDone;
         DoneButtonEventCalls.Enqueue(() =>
         {
             TapToPlayStage();
@@ -110,8 +86,8 @@ public partial class UIManager : Component
         TutTween?.Kill();
         TapToPlayTween?.Kill();
         DoneButtonEventCalls.Clear();
-        TapToPlayButton.OnClickEvent -= InvokeNextFunction;
-        DoneButton.OnClickEvent -= PressDone;
+        Hud.TapToPlayButton.OnClickEvent -= InvokeNextFunction;
+        Hud.DoneButton.OnClickEvent -= PressDone;
     }
 
     protected override void OnDestroy()
@@ -123,15 +99,15 @@ public partial class UIManager : Component
     protected override void OnStart()
     {
         Application.ShadowDistance = 2000f;
-        LevelText.Value = "Level " + User.Progress.Level;
-        InGameDolarText.Value = "$" + User.Progress.Money;
-        if (SaveNotice != null) SaveNotice.Service = UserDataManager;
-        TapToPlayTween = TapToPlayText.Transform.DOPunchScale(HintPunch, 2.5f, 1, 0f).SetLoops(-1);
-        InGameUI.SetActive(false);
+        Hud.LevelText.Value = "Level " + User.Progress.Level;
+        Hud.InGameDolarText.Value = "$" + User.Progress.Money;
+        Hud.SaveNotice.Service = UserDataManager;
+        TapToPlayTween = Hud.TapToPlayText.Transform.DOPunchScale(HintPunch, 2.5f, 1, 0f).SetLoops(-1);
+        Hud.InGameUI.SetActive(false);
         GameManager.OnGameStart += () =>
         {
-            StartUI.SetActive(false);
-            InGameUI.SetActive(true);
+            Hud.StartUI.SetActive(false);
+            Hud.InGameUI.SetActive(true);
         };
         InitializeSettings();
         SubscribeButtons();
@@ -141,24 +117,24 @@ public partial class UIManager : Component
 
     private void SubscribeButtons()
     {
-        SettingsButton.OnClickEvent += () =>
+        Hud.SettingsButton.OnClickEvent += () =>
         {
-            SettingsUI.SetActive(true);
-            InGameUI.SetActive(false);
+            Hud.SettingsUI.SetActive(true);
+            Hud.InGameUI.SetActive(false);
         };
-        CloseSettingsButton.OnClickEvent += () =>
+        Hud.CloseSettingsButton.OnClickEvent += () =>
         {
-            SettingsUI.SetActive(false);
-            InGameUI.SetActive(true);
+            Hud.SettingsUI.SetActive(false);
+            Hud.InGameUI.SetActive(true);
         };
-        RetryButton.OnClickEvent += () =>
+        Hud.RetryButton.OnClickEvent += () =>
         {
-            RetryButton.Enabled = false;
+            Hud.RetryButton.Enabled = false;
             GameManager.ReloadActiveScene();
         };
-        RetryLevelEndButton.OnClickEvent += RetryLevelEnd;
-        NextButton.OnClickEvent += Next;
-        ContinueButton.OnClickEvent += Continue;
+        Hud.RetryLevelEndButton.OnClickEvent += RetryLevelEnd;
+        Hud.NextButton.OnClickEvent += Next;
+        Hud.ContinueButton.OnClickEvent += Continue;
     }
 
     /// <summary>
@@ -172,7 +148,7 @@ public partial class UIManager : Component
         InvokeNextFunction();
     }
 
-    private UIRect DoneRect => DoneButton.GetComponent<UIRect>()!;
+    private UIRect DoneRect => Hud.DoneButton.GetComponent<UIRect>()!;
 
     private Tweener<float> SlideDone(float x) => DoneRect.DOAnchorPosX(x, 0.5f);
 

@@ -68,21 +68,17 @@ public class PaintableBox : Component
     private static float ColourDistance(Color a, Color b) =>
         MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
+    private FingerHooks Fingers => new() { Down = OnFingerDown, DragMove = OnFingerDragMove, Up = OnFingerUp };
+
     protected override void OnEnable()
     {
-        var events = Gestures.Events;
-        events.OnFingerDragMove += OnFingerDragMove;
-        events.OnFingerDown += OnFingerDown;
-        events.OnFingerUp += OnFingerUp;
+        Fingers.Attach(Gestures.Events);
         PadBackgorund.SceneObject.AddComponent<MeshCollider>();
     }
 
     protected override void OnDisable()
     {
-        var events = Gestures.Events;
-        events.OnFingerDragMove -= OnFingerDragMove;
-        events.OnFingerDown -= OnFingerDown;
-        events.OnFingerUp -= OnFingerUp;
+        Fingers.Detach(Gestures.Events);
     }
 
     public void ChageColor(SceneObject painter, Texture2D texture)

@@ -53,23 +53,17 @@ public class RollerPainter : Component, IGuiDrawer
         SetBrush(picked.Brush);
     }
 
+    private FingerHooks Fingers => new() { Down = OnFingerDown, DragMove = OnFingerDragMove, Up = OnFingerUp, Stationary = OnFingerStationary };
+
     protected override void OnEnable()
     {
-        var events = Gestures.Events;
-        events.OnFingerDragMove += OnFingerDragMove;
-        events.OnFingerDown += OnFingerDown;
-        events.OnFingerUp += OnFingerUp;
-        events.OnFingerStationary += OnFingerStationary;
+        Fingers.Attach(Gestures.Events);
         Gui.Register(this);
     }
 
     protected override void OnDisable()
     {
-        var events = Gestures.Events;
-        events.OnFingerDragMove -= OnFingerDragMove;
-        events.OnFingerDown -= OnFingerDown;
-        events.OnFingerUp -= OnFingerUp;
-        events.OnFingerStationary -= OnFingerStationary;
+        Fingers.Detach(Gestures.Events);
         Gui.Unregister(this);
     }
 

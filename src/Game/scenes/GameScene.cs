@@ -74,8 +74,11 @@ public static class GameScene
         var spray = paint.Spray;
 
         var gameData = Node("GameDataManager").Add<GameDataManager>();
-        var ui = Node("UIManager").Add<UIManager>(u => u.Cutter = rig.Cutter);
-        hud.WireInto(ui);
+        var ui = Node("UIManager").Add<UIManager>(u =>
+        {
+            u.Cutter = rig.Cutter;
+            u.Hud = hud;
+        });
         hud.Gallery.PausedWhileOpen = gm;
         ui.SignKeeper = Node("SignKeeper").Add<SignKeeper>();
         var (audio, groups, particles) = AudioRig(gm, rig, ui);

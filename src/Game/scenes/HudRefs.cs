@@ -57,49 +57,4 @@ public sealed class HudRefs
 
     /// <summary>The colour buttons of the spray panel, left to right, with their colours.</summary>
     public List<(ButtonBase button, Color color)> SprayButtons = [];
-
-    /// <summary>Points every screen field of the stage flow at what was built here.</summary>
-    public void WireInto(UIManager ui)
-    {
-        ui.SaveNotice = SaveNotice;
-        ui.StartUI = StartUI;
-        ui.InGameUI = InGameUI;
-        ui.SettingsUI = SettingsUI;
-        ui.FillRewardUI = FillRewardUI;
-        ui.TapToPlayButton = TapToPlayButton;
-        ui.DoneButton = DoneButton;
-        ui.SettingsButton = SettingsButton;
-        ui.CloseSettingsButton = CloseSettingsButton;
-        ui.RetryButton = RetryButton;
-        ui.ContinueButton = ContinueButton;
-        ui.NextButton = NextButton;
-        ui.RetryLevelEndButton = RetryLevelEndButton;
-        ui.VibrationButton = VibrationButton;
-        ui.SoundButton = SoundButton;
-        ui.VibrationImage_Open = VibrationImage_Open;
-        ui.VibrationImage_Closed = VibrationImage_Closed;
-        ui.SoundImage_Open = SoundImage_Open;
-        ui.SoundImage_Closed = SoundImage_Closed;
-        ui.LevelText = LevelText;
-        ui.InGameDolarText = InGameDolarText;
-        ui.DarkBackgroundLevelEnd = DarkBackgroundLevelEnd;
-        ui.TutText = TutText;
-        ui.TapToPlayText = TapToPlayText;
-        ui.BucketRect = BucketRect;
-        ui.SpreyRect = SpreyRect;
-        ui.Confetties = Confetties;
-        ui.FailButtonSprite = FailButtonSprite;
-        ui.ReferenceImage = ReferenceImage;
-        ui.AccuracyFill = AccuracyFill;
-        ui.AccuracyText = AccuracyText;
-        ui.EndCardTitle = EndCardTitle;
-        ui.DolarText = DolarText;
-        ui.Fill = Fill;
-        ui.UnlockPercentage = UnlockPercentage;
-        ui.FillBackground = FillBackground;
-        ui.UnlockRig = UnlockRig;
-        ui.UnlockPreview = UnlockPreview;
-        ui.UnlockImage = UnlockImage;
-        ui.UnlockHeader = UnlockHeader;
-    }
 }

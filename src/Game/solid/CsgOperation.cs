@@ -125,9 +125,16 @@ public sealed partial class CsgOperation
             int first = deferredFaces.Count;
             routed = 0;
             PerformWhole(inRoot, face);
-            if (routed > 1 && deferredFaces.Count - first == routed) RejoinPieces(face, first);
-            else if (deferredFaces.Count - first is > 1 and <= MergeLimit) MergePieces(first);
+            JoinKeptPieces(face, first);
         }
+    }
+
+    // The pieces of one face kept since deferred index first: the face itself when all of them are
+    // kept the same way, else joined where they form convex polygons.
+    private void JoinKeptPieces(Face face, int first)
+    {
+        if (routed > 1 && deferredFaces.Count - first == routed) RejoinPieces(face, first);
+        else if (deferredFaces.Count - first is > 1 and <= MergeLimit) MergePieces(first);
     }
 
     // Every piece of the face was kept the same way: the face itself (or its reversed copy) stands
@@ -205,7 +212,11 @@ public sealed partial class CsgOperation
                 currentNode = node;
                 BspNode last = node.LastPlanar();
                 currentTail = last;
+                // Intersect and de-intersect keep master pieces as deferred faces: they join like the slave's.
+                int first = deferredFaces.Count;
+                routed = 0;
                 PerformWhole(inOtherRoot, node.face);
+                JoinKeptPieces(node.face, first);
                 // A face that survives whole makes its kept fragments redundant.
                 if (!node.IsDestroyed) last.planar = null;
                 else MergeChainPieces(last, mergeList);

@@ -4,16 +4,27 @@
 /// </summary>
 internal static class HoleFiller
 {
-    /// <summary>Faces (as point-id rings) that close the loops of unmatched edges of <paramref name="rings"/>.</summary>
-    public static List<int[]> Patches(IEnumerable<IReadOnlyList<int>> rings)
+    /// <summary>How many times the rings (of point ids) walk each directed edge.</summary>
+    public static Dictionary<long, int> CountWalks(IEnumerable<int[]> rings)
     {
         var directed = new Dictionary<long, int>(EdgeKeyComparer.Instance);
-        foreach (IReadOnlyList<int> ring in rings)
-            for (int i = 0; i < ring.Count; i++)
-            {
-                long key = SurfaceWelder.EdgeKey(ring[i], ring[(i + 1) % ring.Count]);
-                directed[key] = directed.GetValueOrDefault(key) + 1;
-            }
+        foreach (int[] ring in rings) AddWalks(directed, ring);
+        return directed;
+    }
+
+    /// <summary>Counts the directed edges of one more ring.</summary>
+    public static void AddWalks(Dictionary<long, int> directed, int[] ring)
+    {
+        for (int i = 0; i < ring.Length; i++)
+        {
+            long key = SurfaceWelder.EdgeKey(ring[i], ring[(i + 1) % ring.Length]);
+            directed[key] = directed.GetValueOrDefault(key) + 1;
+        }
+    }
+
+    /// <summary>Faces (as point-id rings) that close the loops of unmatched edges among the counted walks.</summary>
+    public static List<int[]> Patches(Dictionary<long, int> directed)
+    {
         // The patch walks each unmatched edge backwards: from b to a.
         var next = new Dictionary<int, List<int>>();
         foreach ((long key, int count) in directed)

@@ -33,7 +33,8 @@ public static class SurfaceWelder
         var result = new List<Face>(kept.Count);
         var ring = new List<(int Id, Vector2 Uv)>();
         var cornerAt = new List<int>();
-        var rings = new List<int[]>();
+        // The point ids of the result's faces, corner by corner.
+        var shaped = new List<int[]>();
         foreach ((Face face, int[] ids, Vector2[] uv) in kept)
         {
             ring.Clear();
@@ -47,15 +48,29 @@ public static class SurfaceWelder
                     edges.AddPointsBetween(ids[i], ids[(i + 1) % n], uv[i], uv[(i + 1) % n], ring);
             }
             if (!RemoveSpikes(ring, cornerAt)) continue;
-            rings.Add(ring.Select(r => r.Id).ToArray());
-            result.Add(Rebuild(face, ring, CleanCorner(cornerAt, ring.Count), points));
+            if (!Pinches(ring))
+            {
+                result.Add(Rebuild(face, ring, CleanCorner(cornerAt, ring.Count), points, shaped));
+                continue;
+            }
+            foreach (List<(int Id, Vector2 Uv)> loop in SplitAtPinches(ring))
+            {
+                result.Add(Rebuild(face, loop, TurningCorner(loop, points), points, shaped));
+            }
         }
-        foreach (int[] patch in HoleFiller.Patches(rings))
+        // How often each edge is walked each way, shared by the passes below.
+        Dictionary<long, int> walks = HoleFiller.CountWalks(shaped);
+        foreach (int[] patch in HoleFiller.Patches(walks))
         {
-            Face like = kept[0].Face;
-            var filler = new Face { material = like.material, vertices = patch.Select(id => points[id]).ToArray(), uv = new System.Numerics.Vector2[patch.Length] };
-            result.Add(filler);
+            var filler = new Face { material = kept[0].Face.material };
+            foreach (List<(int Id, Vector2 Uv)> loop in SplitAtPinches([.. patch.Select(id => (id, Vector2.Zero))]))
+            {
+                result.Add(Rebuild(filler, loop, TurningCorner(loop, points), points, shaped));
+                HoleFiller.AddWalks(walks, shaped[^1]);
+            }
         }
+        FoldMender.Mend(result, shaped, points, walks);
+        FanCorners.Choose(result, shaped, walks);
         return result;
     }
 
@@ -131,16 +146,66 @@ public static class SurfaceWelder
         return ring.Count >= 3;
     }
 
-    private static Face Rebuild(Face face, List<(int Id, Vector2 Uv)> ring, int start, PointGrid points)
+    // True when the ring passes through one point twice: welding pinched it into two loops.
+    private static bool Pinches(List<(int Id, Vector2 Uv)> ring)
+    {
+        var seen = new HashSet<int>();
+        foreach ((int id, _) in ring)
+            if (!seen.Add(id)) return true;
+        return false;
+    }
+
+    // The simple loops of a pinched ring, each walked as the ring walks it. A loop of two points
+    // goes there and back and encloses nothing; it is left out.
+    internal static List<List<(int Id, Vector2 Uv)>> SplitAtPinches(List<(int Id, Vector2 Uv)> ring)
+    {
+        var loops = new List<List<(int Id, Vector2 Uv)>>();
+        var stack = new List<(int Id, Vector2 Uv)>();
+        var at = new Dictionary<int, int>();
+        foreach ((int Id, Vector2 Uv) point in ring)
+        {
+            if (at.TryGetValue(point.Id, out int start))
+            {
+                // The walk came back to a point it passed: what lies between is a closed loop.
+                var loop = stack.GetRange(start, stack.Count - start);
+                foreach ((int id, _) in loop) at.Remove(id);
+                stack.RemoveRange(start, stack.Count - start);
+                if (loop.Count >= 3) loops.Add(loop);
+            }
+            at[point.Id] = stack.Count;
+            stack.Add(point);
+        }
+        if (stack.Count >= 3) loops.Add(stack);
+        return loops;
+    }
+
+    // A point where the loop turns (its two sides are not in line), so the fan from it makes no
+    // zero-area triangle there; the first point when the loop is all in line.
+    private static int TurningCorner(List<(int Id, Vector2 Uv)> loop, PointGrid points)
+    {
+        int n = loop.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = points[loop[i].Id];
+            Vector3 before = p - points[loop[(i + n - 1) % n].Id], after = points[loop[(i + 1) % n].Id] - p;
+            if (Vector3.Cross(before, after).LengthSquared() > 1e-6f * before.LengthSquared() * after.LengthSquared()) return i;
+        }
+        return 0;
+    }
+
+    private static Face Rebuild(Face face, List<(int Id, Vector2 Uv)> ring, int start, PointGrid points, List<int[]> shaped)
     {
         int n = ring.Count;
         var rebuilt = new Face { material = face.material, flags = face.flags, vertices = new Vector3[n], uv = new Vector2[n] };
+        int[] ids = new int[n];
         for (int i = 0; i < n; i++)
         {
             (int id, Vector2 uv) = ring[(start + i) % n];
+            ids[i] = id;
             rebuilt.vertices[i] = points[id];
             rebuilt.uv[i] = uv;
         }
+        shaped.Add(ids);
         return rebuilt;
     }
 

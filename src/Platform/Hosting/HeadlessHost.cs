@@ -9,7 +9,7 @@ namespace Platform.Hosting;
 /// <see cref="FrameTime"/> seconds. Scripted touches and keys go through the same input queue
 /// a window host feeds, so tests and tools play the game through the real input path.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IHost
 {
     /// <summary>Creates a host with a fresh engine and a virtual screen.</summary>
     public HeadlessHost(int width = 540, int height = 960, float frameTime = 1f / 60f)
@@ -34,6 +34,18 @@ public sealed class HeadlessHost
     {
         Engine.RunFrame(FrameTime);
         AfterFrame?.Invoke();
+    }
+
+    /// <summary>Runs frames until the game quits or maxFrames ran (no limit when null); returns the frames run.</summary>
+    public int Run(int? maxFrames = null)
+    {
+        int frames = 0;
+        while (!(maxFrames is { } max && frames >= max) && !Engine.Settings.QuitRequested)
+        {
+            Step();
+            frames++;
+        }
+        return frames;
     }
 
     /// <summary>Runs n frames.</summary>

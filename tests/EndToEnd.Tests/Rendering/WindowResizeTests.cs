@@ -33,17 +33,17 @@ public sealed class WindowResizeTests : IDisposable
     [Fact]
     public void Tap_to_play_and_done_stay_on_screen_and_draw_at_every_size()
     {
-        var ui = RunUntil(() => SceneObject.Find("UIManager")?.GetComponent<UIManager>() is { } m && m.StartUI.ActiveInHierarchy
+        var ui = RunUntil(() => SceneObject.Find("UIManager")?.GetComponent<UIManager>() is { } m && m.Hud.StartUI.ActiveInHierarchy
             ? m : null, "the start screen never showed");
-        foreach (var (w, h) in Sizes) AssertDrawnOnScreen(ui.TapToPlayText.GetComponent<UIRect>()!, w, h);
+        foreach (var (w, h) in Sizes) AssertDrawnOnScreen(ui.Hud.TapToPlayText.GetComponent<UIRect>()!, w, h);
         _host.SetWindowSize(1, 1);
         _host.Run(3);
         Assert.Equal((120, 200), (_host.Engine.Screen.Width, _host.Engine.Screen.Height));
 
-        Tap(ui.TapToPlayButton.GetComponent<UIRect>()!);
-        RunUntil(() => ui.DoneButton.GetComponent<UIRect>()!.AnchoredPosition.X <= UIManager.DoneInX + 0.5f ? ui : null,
+        Tap(ui.Hud.TapToPlayButton.GetComponent<UIRect>()!);
+        RunUntil(() => ui.Hud.DoneButton.GetComponent<UIRect>()!.AnchoredPosition.X <= UIManager.DoneInX + 0.5f ? ui : null,
             "the done button never slid in");
-        foreach (var (w, h) in Sizes) AssertDrawnOnScreen(ui.DoneButton.GetComponent<UIRect>()!, w, h);
+        foreach (var (w, h) in Sizes) AssertDrawnOnScreen(ui.Hud.DoneButton.GetComponent<UIRect>()!, w, h);
     }
 
     private void AssertDrawnOnScreen(UIRect button, int width, int height)

@@ -53,7 +53,7 @@ public class CarverStage : Component
         if (fingerindex != 0 || !Ready || !UIManager.GameManager.isStarted) return;
         // The drill is placed by the stage flow until the first drag.
         if (!_carving) _target = Drill.Position;
-        _target += new Vector3(delta.X, delta.Y, 0f) * SlicerManager.I.DragSpeed * 1080f / SceneObject.Engine.Screen.Width;
+        _target += SlicerManager.I.DragToWorld(delta, SceneObject.Engine.Screen.Width);
         _carving = true;
     }
 

@@ -32,6 +32,8 @@ public class SwipeController : Component
         if (Level != null) Tahta = Level.TahtaRig;
     }
 
+    private FingerHooks Fingers => new() { Down = OnFingerDown, Up = OnFingerUp, Move = OnfingerMove };
+
     protected override void OnEnable()
     {
         // Without a rig yet there is nothing to read; the first touch reads it.
@@ -41,18 +43,12 @@ public class SwipeController : Component
             PositionXRespectToWith = p.X;
             PositionYRespectToWith = p.Y;
         }
-        var events = Gestures.Events;
-        events.OnFingerDown += OnFingerDown;
-        events.OnFingerUp += OnFingerUp;
-        events.OnFingerMove += OnfingerMove;
+        Fingers.Attach(Gestures.Events);
     }
 
     protected override void OnDisable()
     {
-        var events = Gestures.Events;
-        events.OnFingerDown -= OnFingerDown;
-        events.OnFingerUp -= OnFingerUp;
-        events.OnFingerMove -= OnfingerMove;
+        Fingers.Detach(Gestures.Events);
     }
 
     protected override void OnStart()

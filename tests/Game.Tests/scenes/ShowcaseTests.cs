@@ -1,6 +1,7 @@
+using Game.Tests.Solid;
 using Platform.Core;
 
-namespace Game.Tests.Solid;
+namespace Game.Tests.Scenes;
 
 public class ShowcaseTests
 {

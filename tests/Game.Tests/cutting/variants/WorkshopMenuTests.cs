@@ -5,7 +5,7 @@ using Game.Tests.App;
 using Platform.Core;
 using Platform.Hosting;
 
-namespace Game.Tests.Variants;
+namespace Game.Tests.Cutting.Variants;
 
 public class WorkshopMenuTests
 {

@@ -5,7 +5,7 @@ using Platform.Physics;
 using Platform.Physics2D;
 using Platform.Rendering;
 
-namespace Game.Tests.Variants;
+namespace Game.Tests.Cutting.Variants;
 
 public class CarverTests
 {

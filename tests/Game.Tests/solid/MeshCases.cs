@@ -6,7 +6,7 @@ namespace Game.Tests.Solid;
 /// <summary>The two-solid mesh cases kept beside the tests, and UV spheres laid out as they are.</summary>
 internal static class MeshCases
 {
-    private static string Folder => Path.Combine(AppContext.BaseDirectory, "Solid", "Cases");
+    private static string Folder => Path.Combine(AppContext.BaseDirectory, "solid", "cases");
 
     /// <summary>Solids A and B of a case file as outward triangles.</summary>
     public static (List<Face> A, List<Face> B) Load(string name)

@@ -55,6 +55,24 @@ public class WoodContainerControlTests
         Assert.Equal(container.ClosestDistance + k, path.GetClosestDistanceAlongPath(container.ClosestPoint), 2);
     }
 
+    // A 100-pixel drag: with the cutter beyond closestKRange (0.5) of the path the board moves furthest;
+    // the look-ahead, a following small drill and a wider screen each take some of it away.
+    [Theory]
+    [InlineData(0f, WoodContainerControl.FreeDragSpeed, 540f, 0.5f)]
+    [InlineData(0f, WoodContainerControl.FreeDragSpeed, 1080f, 0.25f)]
+    [InlineData(0.25f, WoodContainerControl.FreeDragSpeed, 540f, 0.25f)]
+    [InlineData(0f, WoodContainerControl.FollowDragSpeed, 540f, 0.35f)]
+    [InlineData(0.5f, WoodContainerControl.FreeDragSpeed, 540f, 0f)]
+    public void A_drag_moves_the_board_by_the_look_ahead_left_the_drag_speed_and_the_screen_width(float closestK, float speed, float width, float moved)
+    {
+        var container = Container(smallDrill: true);
+        container.closestK = closestK;
+        Vector3 v = container.DragToWorld(new Vector2(60f, -80f), speed, width);
+        Assert.Equal(moved, v.Length(), 4);
+        Assert.Equal(0f, v.Z);
+        if (moved > 0f) Assert.Equal(0.6f, v.X / v.Length(), 4);
+    }
+
     [Fact]
     public void The_cut_path_travels_with_the_container()
     {

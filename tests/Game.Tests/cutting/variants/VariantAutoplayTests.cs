@@ -6,7 +6,7 @@ using Platform.Core;
 using Platform.Haptics;
 using Platform.Hosting;
 
-namespace Game.Tests.Variants;
+namespace Game.Tests.Cutting.Variants;
 
 public class VariantAutoplayTests
 {

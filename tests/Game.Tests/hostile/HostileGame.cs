@@ -48,7 +48,7 @@ internal sealed class HostileGame : IDisposable
 
     /// <summary>Runs frames until the level's start screen shows; false when it did not within the budget.</summary>
     public bool WaitForStartScreen(UIManager? previous = null, int maxFrames = 600) =>
-        Host.RunUntil(() => Ui is { } ui && ui != previous && ui.StartUI.ActiveInHierarchy && Probe.CanTap(ui.TapToPlayButton, out _), maxFrames);
+        Host.RunUntil(() => Ui is { } ui && ui != previous && ui.Hud.StartUI.ActiveInHierarchy && Probe.CanTap(ui.Hud.TapToPlayButton, out _), maxFrames);
 
     /// <summary>Runs frames until the button can be tapped and has stopped sliding; its centre, or null after the budget.</summary>
     public Vector2? WaitTappable(Func<ButtonBase> button, int maxFrames = 1200)

@@ -26,7 +26,7 @@ public class FingerStormTests
         var player = new PlainPlayer(game, ui);
         var clicks = new List<string>();
         int frames = 0, stepsSeen = steps;
-        foreach (var b in new[] { ui.TapToPlayButton, ui.DoneButton, ui.ContinueButton, ui.NextButton, ui.RetryLevelEndButton })
+        foreach (var b in new[] { ui.Hud.TapToPlayButton, ui.Hud.DoneButton, ui.Hud.ContinueButton, ui.Hud.NextButton, ui.Hud.RetryLevelEndButton })
         {
             string name = b.SceneObject.Name;
             b.OnClickEvent += () => clicks.Add(name + "@" + frames);
@@ -47,7 +47,7 @@ public class FingerStormTests
 
         Assert.True(ui.GameManager.GameEnd, $"stuck with {ui.DoneButtonEventCalls.Count} of {steps} steps left after {frames} frames");
         Assert.Empty(ui.DoneButtonEventCalls);
-        Assert.True(game.WaitTappable(() => ui.ContinueButton, 600).HasValue, "the end card's Continue never became tappable");
+        Assert.True(game.WaitTappable(() => ui.Hud.ContinueButton, 600).HasValue, "the end card's Continue never became tappable");
         Assert.True(storm.EventsSent > frames, $"only {storm.EventsSent} storm events in {frames} frames");
         Assert.Empty(game.Errors);
     }
@@ -75,7 +75,7 @@ public class FingerStormTests
                 _last = new Vector2(float.NaN);
                 return;
             }
-            var button = ui.StartUI.ActiveInHierarchy ? ui.TapToPlayButton : ui.DoneButton;
+            var button = ui.Hud.StartUI.ActiveInHierarchy ? ui.Hud.TapToPlayButton : ui.Hud.DoneButton;
             if (!game.Probe.CanTap(button, out var at))
             {
                 _last = new Vector2(float.NaN);

@@ -5,7 +5,7 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Terrain;
 
-namespace Game.Tests.Variants;
+namespace Game.Tests.Cutting.Variants;
 
 public class TerrainManagerTests
 {

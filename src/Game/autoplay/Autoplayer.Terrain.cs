@@ -14,9 +14,9 @@ public sealed partial class Autoplayer
     /// Carves the block board: one long drag slides the board so that the drill, which stays put,
     /// goes from where it starts to just outside the cut path, once around it, and back off the
     /// board. Each frame the finger moves by what takes the board's steering target to the place
-    /// that puts the next waypoint under the drill (a drag moves that target by
-    /// (closestKRange − closestK) × speed × 1080 / screen width per pixel; the waypoints keep the
-    /// drill beyond closestKRange of the path, where closestK is 0).
+    /// that puts the next waypoint under the drill (a drag moves that target through the board's
+    /// own drag mapping at its free drag speed; the waypoints keep the drill beyond closestKRange
+    /// of the path, where closestK is 0).
     /// </summary>
     private IEnumerator CarveTerrain(TerrainStage stage)
     {
@@ -44,7 +44,7 @@ public sealed partial class Autoplayer
             }
             if (next == waypoints.Count - 1 && steering.Clipper.IsExited && Vector2.Distance(Flat(cutter), Flat(waypoints[next])) < TerrainArrived) break;
             Vector3 wanted = drill - waypoints[next];
-            float perPixel = (steering.closestKRange - steering.closestK) * 0.005f * ScreenReference.Width / _engine.Screen.Width;
+            float perPixel = steering.DragToWorld(Vector2.UnitX, WoodContainerControl.FreeDragSpeed, _engine.Screen.Width).X;
             Vector2 drag = Flat(wanted - steering.TargetPosition) / MathF.Max(perPixel, 1e-4f);
             if (drag.Length() > TerrainMaxDragPixels) drag = Vector2.Normalize(drag) * TerrainMaxDragPixels;
             _finger.MoveBy(drag);

@@ -7,7 +7,7 @@ using Platform.Injection;
 using Platform.Physics2D;
 using Platform.Rendering;
 
-namespace Game.Tests.Variants;
+namespace Game.Tests.Cutting.Variants;
 
 public class LinesSceneTests
 {

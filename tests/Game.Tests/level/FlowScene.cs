@@ -64,8 +64,11 @@ internal sealed class FlowScene
         s.Spray.SceneObject.SetActive(false);
         s.BuildMatch();
         s.GameDataManager = Node("GameDataManager").Add<GameDataManager>();
-        s.UIManager = Node("UIManager").Add<UIManager>(ui => ui.Cutter = s.Rig.Cutter);
-        s.Hud.WireInto(s.UIManager);
+        s.UIManager = Node("UIManager").Add<UIManager>(ui =>
+        {
+            ui.Cutter = s.Rig.Cutter;
+            ui.Hud = s.Hud;
+        });
         s.Installer = Node("GameInstaller").Add<FlowInstaller>(i =>
         {
             i.Scene = s;

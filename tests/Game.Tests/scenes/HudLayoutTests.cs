@@ -6,7 +6,7 @@ using Platform.Hosting;
 using Platform.Rendering;
 using Platform.UI;
 
-namespace Game.Tests.Level;
+namespace Game.Tests.Scenes;
 
 /// <summary>The built UI: complete, wired, and laid out so that what slides away leaves the screen.</summary>
 public class HudLayoutTests
@@ -28,18 +28,17 @@ public class HudLayoutTests
     }
 
     [Fact]
-    public void Every_reference_is_built_and_wiring_fills_every_screen_field_of_the_stage_flow()
+    public void Every_reference_is_built_and_the_stage_flow_keeps_no_screen_field_of_its_own()
     {
         var (_, hud) = Built();
         foreach (var f in typeof(HudRefs).GetFields())
             Assert.True(f.GetValue(hud) != null, f.Name + " was not built");
-        var ui = new UIManager();
-        hud.WireInto(ui);
-        var screenTypes = new[] { typeof(SceneObject), typeof(ButtonBase), typeof(Image), typeof(Text), typeof(UIRect), typeof(SpriteRenderer), typeof(Sprite) };
-        var unset = typeof(UIManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(f => screenTypes.Contains(f.FieldType) && f.GetCustomAttribute<Platform.Injection.InjectAttribute>() == null && f.GetValue(ui) == null)
+        // A screen reference kept on the stage flow beside HudRefs would be a second list to wire.
+        var screenTypes = new[] { typeof(SceneObject), typeof(ButtonBase), typeof(Image), typeof(Text), typeof(UIRect), typeof(SpriteRenderer), typeof(Sprite), typeof(SaveNotice) };
+        var ownScreenFields = typeof(UIManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => screenTypes.Contains(f.FieldType) && f.GetCustomAttribute<Platform.Injection.InjectAttribute>() == null)
             .Select(f => f.Name);
-        Assert.Empty(unset);
+        Assert.Empty(ownScreenFields);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Platform.Core;
 using Platform.Hosting;
 using Platform.Rendering;
 
-namespace Game.Tests.Variants;
+namespace Game.Tests.Cutting.Variants;
 
 public class SwipeControllerTests
 {

@@ -22,7 +22,7 @@ public class DoublePressTests
 
         for (int left = 3; left >= 0; left--)
         {
-            var button = left == 3 ? ui.TapToPlayButton : ui.DoneButton;
+            var button = left == 3 ? ui.Hud.TapToPlayButton : ui.Hud.DoneButton;
             var at = game.WaitTappable(() => button);
             Assert.True(at.HasValue, $"no button to press with {left + 1} steps left");
             game.QueueTap(at!.Value);
@@ -50,13 +50,13 @@ public class DoublePressTests
         Assert.Equal((2, 1), (won.Level, won.UnclockCount));
         var probe = new Game.Autoplay.SceneProbe(run.Host.Engine);
 
-        DoubleTap(run, probe, ui.ContinueButton, gap);
-        Assert.True(ui.FillRewardUI.ActiveInHierarchy);
+        DoubleTap(run, probe, ui.Hud.ContinueButton, gap);
+        Assert.True(ui.Hud.FillRewardUI.ActiveInHierarchy);
         run.Host.RunSeconds(3f);
-        DoubleTap(run, probe, ui.NextButton, gap);
+        DoubleTap(run, probe, ui.Hud.NextButton, gap);
 
         var next = OnlyNextLevel(run, probe, ui);
-        Assert.Equal("Level 2", next.LevelText.Value);
+        Assert.Equal("Level 2", next.Hud.LevelText.Value);
         Assert.Equal(4, next.DoneButtonEventCalls.Count);
         Assert.Equal((2, won.Money, 1), (run.Saved.Progress.Level, run.Saved.Progress.Money, run.Saved.Progress.UnclockCount));
         Assert.Empty(run.Errors);
@@ -73,10 +73,10 @@ public class DoublePressTests
         var lost = run.Saved.Progress;
         var probe = new Game.Autoplay.SceneProbe(run.Host.Engine);
 
-        DoubleTap(run, probe, ui.ContinueButton, gap);
+        DoubleTap(run, probe, ui.Hud.ContinueButton, gap);
 
         var again = OnlyNextLevel(run, probe, ui);
-        Assert.Equal("Level 1", again.LevelText.Value);
+        Assert.Equal("Level 1", again.Hud.LevelText.Value);
         Assert.Equal(4, again.DoneButtonEventCalls.Count);
         Assert.Equal((1, lost.Money), (run.Saved.Progress.Level, run.Saved.Progress.Money));
         Assert.Empty(run.Errors);
@@ -93,7 +93,7 @@ public class DoublePressTests
         }
         var next = Assert.Single(seen);
         Assert.False(next.IsDestroyed);
-        Assert.True(next.StartUI.ActiveInHierarchy);
+        Assert.True(next.Hud.StartUI.ActiveInHierarchy);
         return next;
     }
 

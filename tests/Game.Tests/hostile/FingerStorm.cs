@@ -72,8 +72,8 @@ internal sealed class FingerStorm(Random random, HostileGame game)
     private Vector2? ButtonSpot()
     {
         if (game.Ui is not { } ui) return null;
-        ButtonBase[] buttons = [ui.TapToPlayButton, ui.DoneButton, ui.ContinueButton, ui.NextButton,
-            ui.CloseSettingsButton, ui.VibrationButton, ui.SoundButton];
+        ButtonBase[] buttons = [ui.Hud.TapToPlayButton, ui.Hud.DoneButton, ui.Hud.ContinueButton, ui.Hud.NextButton,
+            ui.Hud.CloseSettingsButton, ui.Hud.VibrationButton, ui.Hud.SoundButton];
         var button = buttons[random.Next(buttons.Length)];
         return ScreenRect(button) is { } r ? r.Center : null;
     }
@@ -81,7 +81,7 @@ internal sealed class FingerStorm(Random random, HostileGame game)
     private bool LeavesTheFlow(Vector2 at)
     {
         if (game.Ui is not { } ui) return false;
-        return Covers(ui.RetryButton, at) || Covers(ui.SettingsButton, at) || Covers(ui.RetryLevelEndButton, at);
+        return Covers(ui.Hud.RetryButton, at) || Covers(ui.Hud.SettingsButton, at) || Covers(ui.Hud.RetryLevelEndButton, at);
     }
 
     private static bool Covers(ButtonBase button, Vector2 at) =>

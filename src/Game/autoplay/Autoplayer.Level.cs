@@ -23,7 +23,7 @@ public sealed partial class Autoplayer
         {
             EnterStage("start screen");
             UIManager? ui = null;
-            yield return Until(() => (ui = _probe.StageFlow()) != null && ui != previous && ui.StartUI.ActiveInHierarchy);
+            yield return Until(() => (ui = _probe.StageFlow()) != null && ui != previous && ui.Hud.StartUI.ActiveInHierarchy);
             previous = ui;
             yield return PlayLevel(ui!);
             if (LimitReached) yield break;
@@ -38,8 +38,8 @@ public sealed partial class Autoplayer
         int cycleLevel = ui.GameInstaller.LevelBothinEditorAndBuild;
 
         EnterStage("tap to play");
-        yield return Tap(ui.TapToPlayButton);
-        yield return Until(() => !ui.StartUI.ActiveInHierarchy);
+        yield return Tap(ui.Hud.TapToPlayButton);
+        yield return Until(() => !ui.Hud.StartUI.ActiveInHierarchy);
 
         EnterStage("cutting");
         var terrain = _engine.FindObjectOfType<TerrainStage>();
@@ -78,8 +78,8 @@ public sealed partial class Autoplayer
         }
 
         EnterStage("end card");
-        yield return Until(() => ui.AccuracyFill.FillAmount >= ui.Accuracy / 100f - 1e-3f);
-        yield return WaitTappable(ui.ContinueButton);
+        yield return Until(() => ui.Hud.AccuracyFill.FillAmount >= ui.Accuracy / 100f - 1e-3f);
+        yield return WaitTappable(ui.Hud.ContinueButton);
         var after = ui.UserDataManager.UserData.Progress;
         Report(new LevelResult(Level, cycleLevel, ui.Accuracy, ui.isAccuracyWin, after.Money, after.UnclockCount));
         EndStage("endcard");
@@ -89,11 +89,11 @@ public sealed partial class Autoplayer
         // the unlock panel while materials remain, or goes straight on.
         yield return TapAt(_tapAt);
         EnterStage("leaving the end card");
-        yield return Until(() => ui.FillRewardUI.ActiveInHierarchy || !ui.ContinueButton.Enabled || ui.IsDestroyed);
-        if (!ui.FillRewardUI.ActiveInHierarchy) yield break;
+        yield return Until(() => ui.Hud.FillRewardUI.ActiveInHierarchy || !ui.Hud.ContinueButton.Enabled || ui.IsDestroyed);
+        if (!ui.Hud.FillRewardUI.ActiveInHierarchy) yield break;
         EnterStage("unlock panel");
         yield return Seconds(UnlockPanelSeconds);
-        yield return Tap(ui.NextButton);
+        yield return Tap(ui.Hud.NextButton);
     }
 
     /// <summary>Presses done once it has slid in and settled, after the stage's picture, and waits for the stage step to run.</summary>
@@ -101,7 +101,7 @@ public sealed partial class Autoplayer
     {
         EnterStage(picture + " done");
         int stepsLeft = ui.DoneButtonEventCalls.Count;
-        yield return WaitTappable(ui.DoneButton);
+        yield return WaitTappable(ui.Hud.DoneButton);
         EndStage(picture);
         yield return TapAt(_tapAt);
         yield return Until(() => ui.DoneButtonEventCalls.Count < stepsLeft);

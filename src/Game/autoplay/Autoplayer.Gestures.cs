@@ -68,14 +68,13 @@ public sealed partial class Autoplayer
     /// <summary>
     /// Steers the drill once around the cut path with one long drag: each frame the finger moves
     /// in the screen direction that heads the drill for the follower's aim point (drags map to
-    /// world x-y one to one, scaled by the slicer's drag speed on a 1080-wide reference). A drill
-    /// that the path does not hold (the carver's) aims a shorter way ahead, or it cuts across
-    /// the picture's inward corners.
+    /// world x-y through the slicer's own drag mapping). A drill that the path does not hold (the
+    /// carver's) aims a shorter way ahead, or it cuts across the picture's inward corners.
     /// </summary>
     private IEnumerator CutAround(SlicerManager slicer, float lookAhead = 1.5f)
     {
         var follower = new CutPathFollower(slicer.CutPath.Path) { Offset = CutOffset, LookAhead = lookAhead };
-        float pixelsPerUnit = _engine.Screen.Width / (ScreenReference.Width * slicer.DragSpeed);
+        float pixelsPerUnit = slicer.DragPixelsPerWorldUnit(_engine.Screen.Width);
         RectF screen = _probe.ScreenArea();
         Vector2 start = _probe.FreeSpot(_probe.ToScreen(slicer.DrillTransform.Position), screen) ?? screen.Center;
         _finger.Down(start);

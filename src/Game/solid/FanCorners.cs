@@ -1,0 +1,54 @@
+/// <summary>
+/// Chooses where each face's fan starts, so that no fan diagonal lies on an edge of the surface
+/// or on another face's diagonal: either would give that line a third and fourth triangle side
+/// once the faces are triangulated.
+/// </summary>
+internal static class FanCorners
+{
+    /// <summary>
+    /// Turns the corners of every face (in place) to start at the first corner, from its present
+    /// start, whose diagonals are no edges; <paramref name="rings"/> holds each face's corners as
+    /// point ids, <paramref name="walks"/> the directed edges walked (an edge no longer walked
+    /// only makes the choice stricter).
+    /// </summary>
+    public static void Choose(List<Face> faces, List<int[]> rings, Dictionary<long, int> walks)
+    {
+        var diagonals = new HashSet<long>(EdgeKeyComparer.Instance);
+        for (int f = 0; f < faces.Count; f++)
+        {
+            int[] ring = rings[f];
+            int n = ring.Length;
+            if (n <= 3) continue;
+            for (int start = 0; start < n; start++)
+            {
+                if (!DiagonalOnLine(ring, start, walks, diagonals))
+                {
+                    if (start > 0) Rotate(faces[f], start);
+                    // Two faces' diagonals on one line would meet the same way.
+                    for (int j = 2; j < n - 1; j++) diagonals.Add(Undirected(ring[start], ring[(start + j) % n]));
+                    break;
+                }
+            }
+        }
+    }
+
+    private static bool DiagonalOnLine(int[] ring, int start, Dictionary<long, int> walks, HashSet<long> diagonals)
+    {
+        int n = ring.Length, a = ring[start];
+        for (int j = 2; j < n - 1; j++)
+        {
+            int b = ring[(start + j) % n];
+            if (walks.ContainsKey(SurfaceWelder.EdgeKey(a, b)) || walks.ContainsKey(SurfaceWelder.EdgeKey(b, a)) || diagonals.Contains(Undirected(a, b))) return true;
+        }
+        return false;
+    }
+
+    private static long Undirected(int a, int b) => SurfaceWelder.EdgeKey(Math.Min(a, b), Math.Max(a, b));
+
+    private static void Rotate(Face face, int start)
+    {
+        int n = face.vertices!.Length;
+        face.vertices = [.. face.vertices.Skip(start), .. face.vertices.Take(start)];
+        if (face.uv != null && face.uv.Length == n) face.uv = [.. face.uv.Skip(start), .. face.uv.Take(start)];
+    }
+}
