@@ -56,8 +56,13 @@ internal sealed class PipelineWarmUp
         bool shadowsOn = _shadow.Available;
         _materials.SetFrame(new FrameLighting
         {
-            Direction = -Vector3.UnitY, Color = Vector3.One, Ambient = 0.5f, Eye = Vector3.UnitZ,
-            ShadowsOn = shadowsOn, ShadowTexture = _shadow.DepthTexture, LightViewProjection = Matrix4x4.Identity,
+            Direction = -Vector3.UnitY,
+            Color = Vector3.One,
+            Ambient = 0.5f,
+            Eye = Vector3.UnitZ,
+            ShadowsOn = shadowsOn,
+            ShadowTexture = _shadow.DepthTexture,
+            LightViewProjection = Matrix4x4.Identity,
         });
         var m = Material(program, blended);
         Rlgl.EnableDepthTest();
