@@ -8,10 +8,13 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 display=":${DISPLAY_NUMBER:-112}"
+# The game's Release output sits under a runtime-id folder; ask the build where it put the game
+# rather than guess, so a stale build elsewhere is never the one played.
 dotnet build -c Release src/Signsmith >/dev/null
+game=$(dotnet msbuild src/Signsmith -p:Configuration=Release -getProperty:TargetPath)
 dotnet build -c Release tools/HandPlay >/dev/null
 Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill "$xvfb" 2>/dev/null || true' EXIT
 sleep 1
-DISPLAY="$display" dotnet tools/HandPlay/bin/Release/net10.0/HandPlay.dll "$@"
+DISPLAY="$display" dotnet tools/HandPlay/bin/Release/net10.0/HandPlay.dll --game "$game" "$@"
