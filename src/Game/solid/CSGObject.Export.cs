@@ -18,7 +18,7 @@ public sealed partial class CSGObject
         foreach (Face face in faces)
         {
             vertexCount += face.vertices!.Length;
-            if (!materials.Any(m => ReferenceEquals(m, face.material))) materials.Add(face.material);
+            if (!HoldsSame(materials, face.material)) materials.Add(face.material);
         }
         if (materials.Count == 0) return;
 
@@ -38,6 +38,14 @@ public sealed partial class CSGObject
         for (int k = 0; k < materials.Count; k++) mesh.SetTriangles(FanIndices(materials[k], ref first), k);
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
+    }
+
+    // By reference, without a closure per face.
+    private static bool HoldsSame(List<Material?> materials, Material? material)
+    {
+        for (int i = materials.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(materials[i], material)) return true;
+        return false;
     }
 
     private void FillVertices(List<Material?> materials, int vertexCount, out Vector3[] positions, out Vector2[] uv, out Vector4[] tangents)

@@ -162,9 +162,10 @@ public static class SurfaceWelder
     // True when the ring passes through one point twice: welding pinched it into two loops.
     private static bool Pinches(List<(int Id, Vector2 Uv)> ring)
     {
-        var seen = new HashSet<int>();
-        foreach ((int id, _) in ring)
-            if (!seen.Add(id)) return true;
+        // Rings are short: comparing every pair costs less than a set per face.
+        for (int i = 1; i < ring.Count; i++)
+            for (int j = 0; j < i; j++)
+                if (ring[i].Id == ring[j].Id) return true;
         return false;
     }
 
