@@ -64,6 +64,7 @@ public static class CarverScene
             s.Drill = rig.Drill;
             s.Outline = rig.OutlineColliderObject.Transform;
         });
+        WorkshopKit.Corner(Name);
     }
 
     private static Mesh Disc(float radius)

@@ -39,6 +39,7 @@ public static class PlaygroundScene
         rig.Readout = Label("Tension", canvas.Transform, new(0.5f, 0.915f), new(1000, 60), Vector2.Zero, "", 42, Gold);
         Label("Hint", canvas.Transform, new(0.5f, 0.03f), new(1040, 110), Vector2.Zero,
             "Click the floor to throw  ·  Up/Down turn the spool\nF1 debug camera  ·  F2 debug lines", 34, Cream);
+        WorkshopKit.BackButton(canvas.Transform, new(130, -80));
     }
 
     private static void Solid(string name, Vector3 at, Vector3 size, Color color)

@@ -28,5 +28,6 @@ public static class SwipeScene
             s.Sensivity = 40f;
             s.isStarted = true;
         });
+        WorkshopKit.Corner(Name);
     }
 }

@@ -51,6 +51,10 @@ public static class TerrainScene
         });
         blocks.BlockCreated += manager.Cubes.Add;
         blocks.Build();
+        // Far off the table, so the player's first break finds its code compiled.
+        var rehearsal = Node("BreakRehearsal");
+        rehearsal.Transform.Position = new Vector3(1000f, 1000f, 0f);
+        rehearsal.Add<BreakRehearsal>(r => r.Layer = FragmentLayer);
 
         var marker = Node("DebugClosestPoint", rig.Root.Transform);
         var steering = rig.WoodContainer.Add<WoodContainerControl>(w =>
@@ -70,5 +74,6 @@ public static class TerrainScene
             s.Outline = rig.OutlineColliderObject.Transform;
             s.PictureAreaLayer = PictureAreaLayer;
         });
+        WorkshopKit.Corner(Name);
     }
 }

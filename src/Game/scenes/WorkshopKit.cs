@@ -14,12 +14,34 @@ public static class WorkshopKit
         var root = canvas.Transform;
         Label("Title", root, new(0.5f, 0.95f), new(900, 90), Vector2.Zero, title, 64, Cream).ShadowOffset = new(0, -6);
         Label("Hint", root, new(0.5f, 0.89f), new(980, 70), Vector2.Zero, hint, 38, Cream.WithAlpha(0.9f));
-        var back = Panel("BackButton", root, new(0f, 1f), new(200, 96), new(130, -80), Cream, 48);
+        BackButton(root, new(130, -80));
+        return canvas;
+    }
+
+    /// <summary>
+    /// For the workshop scenes that run the game's own level and HUD: the scene's name and a
+    /// "Back" button, under the HUD's settings and retry buttons.
+    /// </summary>
+    public static Canvas Corner(string title)
+    {
+        var canvas = Canvas("WorkshopCanvas", 10);
+        var root = canvas.Transform;
+        BackButton(root, new(130, -230));
+        var name = Label("ModeName", root, new(0f, 1f), new(240, 60), new(130, -305), title, 36, Cream);
+        name.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        name.ShadowOffset = new(0, -4);
+        return canvas;
+    }
+
+    /// <summary>A "Back" button at the top left that loads the game, whose start screen opens the workshop again.</summary>
+    public static ButtonBase BackButton(Transform root, Vector2 offset)
+    {
+        var back = Panel("BackButton", root, new(0f, 1f), new(200, 96), offset, Cream, 48);
         back.Rect.Pivot = new Vector2(0.5f, 0.5f);
         Label("BackLabel", back.Transform, new(0.5f, 0.5f), new(180, 80), Vector2.Zero, "Back", 40, Ink);
         var button = back.SceneObject.Add<ButtonBase>(b => b.AnimationObject = back.Transform);
         back.SceneObject.Add<BackToGame>(g => g.Button = button);
-        return canvas;
+        return button;
     }
 }
 

@@ -10,7 +10,7 @@ namespace Platform.Desktop.Rendering;
 /// stores them, so sampling with v up shows row 0 at the bottom. Changed texels are sent as one
 /// tightly packed dirty rectangle; textures unused for a while are released (they come back with
 /// a full upload when drawn again), and soon after a scene change every texture the new scene has
-/// not drawn goes, so the last scene's copies do not linger. Bilinear textures get mipmaps and trilinear sampling until
+/// not drawn goes, so the last scene's copies do not linger. Bilinear textures get mipmaps (built here, see <see cref="MipChain"/>) and trilinear sampling until
 /// their first partial update; painted textures then sample without mips, so no stale level shows.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
@@ -92,24 +92,43 @@ internal sealed unsafe class GpuTextures : IDisposable
         return e.Gpu;
     }
 
+    /// <summary>Releases the GPU copy of a texture now (it comes back with a full upload when drawn again).</summary>
+    public void Forget(EngineTexture texture)
+    {
+        if (!_entries.Remove(texture, out var e)) return;
+        Raylib.UnloadTexture(e.Gpu);
+    }
+
     private Entry Upload(EngineTexture t)
     {
         t.TakeDirtyRect();
-        uint id;
-        fixed (Rgba32* p = t.Pixels) id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        bool mipmapped = t.Filter == FilterMode.Bilinear && (t.Width > 1 || t.Height > 1);
+        int levels = mipmapped ? MipChain.LevelCount(t.Width, t.Height) : 1;
+        uint id = mipmapped ? UploadWithMips(t, levels) : UploadLevel0(t);
         if (id == 0) throw new InvalidOperationException($"Could not upload texture '{t.Name}' {t.Width}x{t.Height}.");
         UploadedTexelsThisFrame += (long)t.Width * t.Height;
         var e = new Entry
         {
-            Gpu = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Gpu = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Mipmapped = mipmapped,
         };
-        if (t.Filter == FilterMode.Bilinear && (t.Width > 1 || t.Height > 1))
-        {
-            Raylib.GenTextureMipmaps(ref e.Gpu);
-            e.Mipmapped = e.Gpu.Mipmaps > 1;
-        }
         ApplySampling(t, e);
         return e;
+    }
+
+    private static uint UploadLevel0(EngineTexture t)
+    {
+        fixed (Rgba32* p = t.Pixels) return Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+    }
+
+    // The levels are built here rather than by the driver: a software rasteriser generates mipmaps
+    // by drawing, and its first generation at each size costs tens of milliseconds in one frame.
+    private uint UploadWithMips(EngineTexture t, int levels)
+    {
+        int n = MipChain.TotalTexels(t.Width, t.Height);
+        if (_staging.Length < n) _staging = new Rgba32[Math.Max(n, _staging.Length * 2)];
+        MipChain.Build(t.Pixels, t.Width, t.Height, _staging);
+        fixed (Rgba32* p = _staging) return Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, levels);
     }
 
     private void UpdateDirty(EngineTexture t, RlTexture gpu)

@@ -24,6 +24,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles = new();
     private readonly MeshBatcher _batcher = new();
     private readonly List<BlendDraw> _blended = [];
+    private readonly PipelineWarmUp _warmUp;
+    private int _frames;
 
     /// <summary>Compiles the shaders and builds the shadow map; throws when a shader does not compile.</summary>
     public SceneRenderer()
@@ -32,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
         _materials = new SurfaceMaterials(_textures);
         _shadow = new ShadowMap();
         _quads = new WorldQuads(_textures);
+        _warmUp = new PipelineWarmUp(_materials, _shadow, _textures);
     }
 
     /// <summary>Whether shadows were drawn in the last frame.</summary>
@@ -65,6 +68,10 @@ public sealed class SceneRenderer : IDisposable
         _textures.BeginFrame();
         _meshes.BeginFrame();
         DrawCalls = 0;
+        // From the second frame on, so the first picture shows at once; the frame is cleared
+        // before anything of the scene is drawn, so none of it shows.
+        if (!_warmUp.Done && ++_frames > 1)
+            _warmUp.Step();
         try { RenderScene(engine); }
         finally { _meshes.EndFrame(); }
     }

@@ -111,6 +111,18 @@ internal sealed unsafe class ShadowMap : IDisposable
         Raylib.EndTextureMode();
     }
 
+    /// <summary>Draws one caster into the map with the current matrices (compiles the depth pipeline).</summary>
+    public void DrawOnce(Raylib_cs.Mesh mesh)
+    {
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.EndTextureMode();
+    }
+
     private void FrustumCorners(Camera camera, float aspect, float far)
     {
         var t = camera.Transform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Platform.Geometry;
 
@@ -6,6 +7,7 @@ namespace Platform.Geometry;
 public static class ConvexHull2D
 {
     /// <summary>The hull's corners counter-clockwise, without collinear points; fewer than three for degenerate sets.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Vector2> Of(ReadOnlySpan<Vector2> points)
     {
         var sorted = points.ToArray();

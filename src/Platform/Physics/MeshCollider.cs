@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Core;
 using Platform.Rendering;
 
@@ -38,6 +39,7 @@ public sealed class MeshCollider : Component, IRaycastTarget
     }
 
     /// <summary>The nearest front-face hit of a world ray (unit direction) within <paramref name="maxDistance"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;

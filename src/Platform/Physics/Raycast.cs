@@ -28,6 +28,7 @@ public static partial class Physics
     /// the nearest hit within <paramref name="maxDistance"/> on a target whose layer bit is set in
     /// <paramref name="layerMask"/>. False, with the empty hit, when nothing is hit.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers)
     {

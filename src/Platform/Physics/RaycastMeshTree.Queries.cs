@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Platform.Physics;
 
@@ -47,6 +48,7 @@ internal sealed partial class RaycastMeshTree
     }
 
     // Generic over the query struct so each query gets its own specialised, inlined walk.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Walk<TQuery>(ref TQuery query) where TQuery : struct, IQuery
     {
         if (_nodes.Length == 0) return;
@@ -112,6 +114,7 @@ internal sealed partial class RaycastMeshTree
     // A huge finite inverse keeps 0 × inverse finite where a parallel ray starts on a slab plane.
     private static float Inverse(float d) => 1f / (d == 0f ? 1e-30f : d);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool HitTriangle(int tri, Vector3 o, Vector3 d, bool mirrored, float maxT, out float t, out float u, out float v)
     {
         t = u = v = 0f;
@@ -133,6 +136,7 @@ internal sealed partial class RaycastMeshTree
         return t >= 0f && t <= maxT;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool SlabHit(Vector3 min, Vector3 max, Vector3 o, Vector3 inv, float maxT)
     {
         var a = (min - o) * inv;

@@ -28,6 +28,7 @@ internal sealed partial class RaycastMeshTree
         public int Start, Count, Right; // leaf: Count > 0 (triangles _order[Start..Start+Count]); inner: left child follows, Right given
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private RaycastMeshTree(Mesh mesh)
     {
         Version = mesh.Version;
@@ -44,7 +45,9 @@ internal sealed partial class RaycastMeshTree
         _order = new int[TriangleCount];
         for (int i = 0; i < _order.Length; i++) _order[i] = i;
         var nodes = new List<Node>();
-        if (_order.Length > 0) Build(nodes, 0, _order.Length);
+        var centroids = new Vector3[_order.Length];
+        for (int i = 0; i < centroids.Length; i++) centroids[i] = Centroid(i);
+        if (_order.Length > 0) Build(nodes, centroids, new float[_order.Length], 0, _order.Length);
         _nodes = [.. nodes];
     }
 
@@ -93,7 +96,8 @@ internal sealed partial class RaycastMeshTree
         return 0;
     }
 
-    private int Build(List<Node> nodes, int start, int count)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int Build(List<Node> nodes, Vector3[] centroids, float[] keys, int start, int count)
     {
         int index = nodes.Count;
         var (min, max) = BoundsOf(start, count);
@@ -101,12 +105,16 @@ internal sealed partial class RaycastMeshTree
         if (count <= LeafSize) return index;
         var size = max - min;
         int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
-        var keys = new float[count];
-        for (int i = 0; i < count; i++) keys[i] = CentroidAxis(_order[start + i], axis);
-        keys.AsSpan().Sort(_order.AsSpan(start, count));
+        for (int i = start; i < start + count; i++)
+        {
+            Vector3 c = centroids[_order[i]];
+            keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
+        }
         int half = count / 2;
-        Build(nodes, start, half);
-        int right = Build(nodes, start + half, count - half);
+        // Only the split matters, not the order inside each half: select the median, don't sort.
+        SelectNth(keys, _order, start, start + count - 1, start + half);
+        Build(nodes, centroids, keys, start, half);
+        int right = Build(nodes, centroids, keys, start + half, count - half);
         var node = nodes[index];
         node.Count = 0;
         node.Right = right;
@@ -114,13 +122,37 @@ internal sealed partial class RaycastMeshTree
         return index;
     }
 
-    private float CentroidAxis(int triangle, int axis)
+    // Reorders keys[lo..hi] (and order alongside) so that position nth holds the key it would
+    // hold sorted, with no greater key before it and no smaller one after.
+    private static void SelectNth(float[] keys, int[] order, int lo, int hi, int nth)
     {
-        var (a, b, c) = Corners(triangle);
-        var centre = a + b + c;
-        return axis == 0 ? centre.X : axis == 1 ? centre.Y : centre.Z;
+        while (hi > lo)
+        {
+            float pivot = keys[(lo + hi) >>> 1];
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (keys[i] < pivot) i++;
+                while (keys[j] > pivot) j--;
+                if (i > j) break;
+                (keys[i], keys[j]) = (keys[j], keys[i]);
+                (order[i], order[j]) = (order[j], order[i]);
+                i++;
+                j--;
+            }
+            if (nth <= j) hi = j;
+            else if (nth >= i) lo = i;
+            else return;
+        }
     }
 
+    private Vector3 Centroid(int triangle)
+    {
+        var (a, b, c) = Corners(triangle);
+        return a + b + c;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (Vector3 Min, Vector3 Max) BoundsOf(int start, int count)
     {
         var min = new Vector3(float.PositiveInfinity);

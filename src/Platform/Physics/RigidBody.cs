@@ -31,7 +31,7 @@ public sealed partial class RigidBody : Component
     public float Mass
     {
         get => _mass;
-        set { _mass = MathF.Max(1e-4f, value); _body?.SetMassInertia(1f / _mass); }
+        set { _mass = MathF.Max(1e-4f, value); _body?.SetMassInertia(_mass); }
     }
 
     /// <summary>World velocity.</summary>
@@ -134,7 +134,7 @@ public sealed partial class RigidBody : Component
         _colliders = SceneObject.GetComponents<Collider>();
         if (_colliders.Count == 0) _colliders = SceneObject.GetComponentsInChildren<Collider>(true);
         _body.AddShape(ConvexMeshShape() ?? MakeShape());
-        _body.SetMassInertia(1f / _mass);
+        _body.SetMassInertia(_mass);
         _body.Position = ToJitter(Transform.Position);
         _body.Orientation = ToJitter(Transform.Rotation);
         _body.Velocity = ToJitter(_velocity);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Rendering;
 
 namespace Platform.Physics;
@@ -16,6 +17,7 @@ public static partial class Physics
     /// direction, so a surface the sphere would graze between samples may be missed.
     /// The hit distance is that of the ray that hit.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {

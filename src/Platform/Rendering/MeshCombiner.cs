@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Core;
 
 namespace Platform.Rendering;
@@ -27,6 +28,7 @@ public sealed class MeshCombiner : Component
     public MeshRenderer? CombinedRenderer { get; private set; }
 
     /// <summary>Merges every active mesh below this node (not this object's own) and returns the merged renderer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MeshRenderer CombineMeshes()
     {
         var materials = new List<Material>();
@@ -78,6 +80,7 @@ public sealed class MeshCombiner : Component
         return renderer;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Weld(List<Vector3> positions)
     {
         const float cell = WeldDistance * 10f;
@@ -96,11 +99,17 @@ public sealed class MeshCombiner : Component
         }
     }
 
+    // A near point lies in the key's cell or in a neighbour across a face the point is within
+    // WeldDistance of: only those cells are looked in, in the same order as a full 3×3×3 search.
     private static bool TryFindNear(Dictionary<(int, int, int), List<Vector3>> seen, (int X, int Y, int Z) key, Vector3 p, out Vector3 near)
     {
-        for (int dx = -1; dx <= 1; dx++)
-            for (int dy = -1; dy <= 1; dy++)
-                for (int dz = -1; dz <= 1; dz++)
+        const float cell = WeldDistance * 10f;
+        var (x0, x1) = Reach(p.X, key.X, cell);
+        var (y0, y1) = Reach(p.Y, key.Y, cell);
+        var (z0, z1) = Reach(p.Z, key.Z, cell);
+        for (int dx = x0; dx <= x1; dx++)
+            for (int dy = y0; dy <= y1; dy++)
+                for (int dz = z0; dz <= z1; dz++)
                 {
                     if (!seen.TryGetValue((key.X + dx, key.Y + dy, key.Z + dz), out var list)) continue;
                     foreach (Vector3 q in list)
@@ -112,5 +121,13 @@ public sealed class MeshCombiner : Component
                 }
         near = default;
         return false;
+    }
+
+    private static (int From, int To) Reach(float value, int index, float cell)
+    {
+        float inCell = value - index * cell;
+        // The slack covers the rounding of value / cell at the cell's edges.
+        const float margin = WeldDistance * 1.01f;
+        return (inCell <= margin ? -1 : 0, inCell >= cell - margin ? 1 : 0);
     }
 }

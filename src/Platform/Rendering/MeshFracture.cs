@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Core;
 
 namespace Platform.Rendering;
@@ -34,6 +35,7 @@ public sealed class MeshFracture : Component
     }
 
     // Island index of every vertex: vertices at one position join, and so do a triangle's corners.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int[] Islands(Mesh mesh, out int count)
     {
         Vector3[] v = mesh.Vertices;
@@ -64,6 +66,7 @@ public sealed class MeshFracture : Component
         return island;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private SceneObject MakeFragment(Mesh source, List<int> vertices, int index)
     {
         var remap = new Dictionary<int, int>(vertices.Count);

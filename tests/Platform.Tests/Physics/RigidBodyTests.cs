@@ -26,6 +26,26 @@ public class RigidBodyTests
         Assert.NotEqual(Quaternion.Identity, obj.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(8f)]
+    public void A_force_speeds_a_body_up_by_force_over_its_mass(float mass)
+    {
+        var host = new HeadlessHost();
+        var obj = new SceneObject(host.Engine, "Weight");
+        obj.AddComponent<BoxCollider>();
+        var body = obj.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.Mass = mass;
+        var push = obj.AddComponent<SteadyPush>();
+        push.Body = body;
+        push.Force = new Vector3(4f, 0, 0);
+        host.RunUntil(() => push.Steps >= 50);
+        // 4 N for 50 steps of 0.02 s: 4 N·s of momentum.
+        Assert.Equal(4f / mass, body.Velocity.X, 0.05f * 4f / mass);
+    }
+
     [Fact]
     public void Particles_move_under_gravity_and_die_at_the_end_of_their_life()
     {
@@ -42,5 +62,19 @@ public class RigidBodyTests
         Assert.All(emitter.Particles.ToArray(), q => Assert.True(q.Position.Y < -0.2f));
         host.RunSeconds(0.3f);
         Assert.Equal(0, emitter.ParticleCount);
+    }
+}
+
+internal sealed class SteadyPush : Component
+{
+    public RigidBody? Body;
+    public Vector3 Force;
+    public int Steps;
+
+    protected override void OnPhysicsStep()
+    {
+        if (Steps >= 50) return;
+        Body!.AddForce(Force);
+        Steps++;
     }
 }

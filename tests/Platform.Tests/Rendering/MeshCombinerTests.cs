@@ -38,6 +38,30 @@ public class MeshCombinerTests
         Assert.Equal(new Vector3(5.002f, 5, 0), mesh.Vertices[6], new Vector3Comparer(1e-5f));
     }
 
+    // Corners are welded within 1e-4; they are looked up in cells of 1e-3, so a pair on either side
+    // of a cell edge (x = 0.002 here) must still be found.
+    [Theory]
+    [InlineData(0.00199f, 0.00203f, true)]   // across the edge, 4e-5 apart
+    [InlineData(0.00201f, 0.00196f, true)]   // across the edge the other way
+    [InlineData(0.00150f, 0.00155f, true)]   // inside one cell
+    [InlineData(0.00190f, 0.00212f, false)]  // across the edge, 2.2e-4 apart
+    public void Corners_within_the_weld_distance_become_one_across_cell_edges(float x1, float x2, bool welded)
+    {
+        var engine = new Engine();
+        var root = new SceneObject(engine, "Board");
+        var wood = new Material();
+        foreach (float y in new[] { 0f, 0.00099f })
+        {
+            Piece(root, "a", Vector3.Zero, wood, new(x1, y, 0), new(1, y, 0), new(1, y + 1, 0));
+            Piece(root, "b", Vector3.Zero, wood, new(x2, y + 0.00002f, 0), new(-1, y + 1, 0), new(-1, y, 0));
+        }
+
+        var mesh = root.AddComponent<MeshCombiner>().CombineMeshes().GetComponent<MeshFilter>()!.Mesh!;
+
+        Assert.Equal(welded, mesh.Vertices[0] == mesh.Vertices[3]);
+        Assert.Equal(welded, mesh.Vertices[6] == mesh.Vertices[9]);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

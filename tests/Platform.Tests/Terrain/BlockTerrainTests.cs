@@ -133,4 +133,31 @@ public class BlockTerrainTests
         host.RunSeconds(0.5f);
         Assert.InRange(obj.Transform.Position.X, 0.9f, 1.1f);
     }
+
+    // A triangular prism (legs 2 in x and y, depth 1) whose flat underside lies 0.5 above its
+    // node; scales (a mirrored one too) change the hull the body rests on.
+    [Theory]
+    [InlineData(1f, 1f, 1f, -0.5f)]
+    [InlineData(1f, 2f, 1f, -1f)]
+    [InlineData(1f, 1f, -1f, -0.5f)]
+    public void A_convex_mesh_body_rests_upright_on_its_hull(float sx, float sy, float sz, float restingY)
+    {
+        var host = new HeadlessHost();
+        var floor = new SceneObject(host.Engine, "Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent(new BoxCollider { Size = new Vector3(20, 1, 20) });
+        floor.AddComponent(new RigidBody { IsKinematic = true });
+        var mesh = new Mesh { Vertices = [new(0, 0.5f, 0), new(2, 0.5f, 0), new(0, 2.5f, 0), new(0, 0.5f, 1), new(2, 0.5f, 1), new(0, 2.5f, 1)] };
+        mesh.SetTriangles([0, 2, 1, 3, 4, 5, 0, 1, 4, 0, 4, 3, 0, 3, 5, 0, 5, 2, 1, 2, 5, 1, 5, 4], 0);
+        var obj = new SceneObject(host.Engine, "Fragment");
+        obj.Transform.Position = new Vector3(0, 1, 0);
+        obj.Transform.LocalScale = new Vector3(sx, sy, sz);
+        obj.AddComponent(new MeshFilter { Mesh = mesh });
+        obj.AddComponent(new MeshCollider { Convex = true });
+        var body = new RigidBody { Mass = 1f };
+        obj.AddComponent(body);
+        host.RunSeconds(3f);
+        Assert.InRange(obj.Transform.Position.Y, restingY - 0.05f, restingY + 0.05f);
+        Assert.InRange(Quaternion.Dot(obj.Transform.Rotation, Quaternion.Identity), 0.999f, 1.001f);
+    }
 }

@@ -22,6 +22,9 @@ public class CarverStage : Component
 
     public const float WasteSeconds = 1.5f;
 
+    /// <summary>Side of the squares the waste is merged in before it pops off.</summary>
+    public const float WasteChunk = 4f;
+
     private Vector3 _target;
     private bool _carving;
 
@@ -85,9 +88,31 @@ public class CarverStage : Component
             pieces.AddRange(inside[0].ApplySliceResult([region.Points]).Select(p => p.SceneObject));
             foreach (Sliceable2D p in inside.Skip(1)) p.Discard();
         }
-        pieces.AddRange(live.Except(inside).Select(p => p.SceneObject));
+        pieces.AddRange(MergeWaste(live.Except(inside)));
         return pieces;
     }
+
+    /// <summary>
+    /// The waste in chunks: the small pieces within one square of <see cref="WasteChunk"/> are
+    /// merged where they join without a hole, so a few chunks pop off instead of hundreds of bits.
+    /// </summary>
+    private static IEnumerable<SceneObject> MergeWaste(IEnumerable<Sliceable2D> waste)
+    {
+        foreach (var chunk in waste.GroupBy(p => ChunkOf(Sliceable2D.InsidePoint(p.WorldOutline))))
+        {
+            var parts = chunk.ToList();
+            var merged = parts.Count > 1 ? PolygonClipping.Union(parts.Select(p => p.WorldOutline)) : null;
+            if (merged == null || merged.Any(o => o.IsHole))
+            {
+                foreach (Sliceable2D p in parts) yield return p.SceneObject;
+                continue;
+            }
+            foreach (Sliceable2D p in parts[0].ApplySliceResult([.. merged.Select(o => o.Points)])) yield return p.SceneObject;
+            foreach (Sliceable2D p in parts.Skip(1)) p.Discard();
+        }
+    }
+
+    private static (int, int) ChunkOf(Vector2 point) => ((int)MathF.Floor(point.X / WasteChunk), (int)MathF.Floor(point.Y / WasteChunk));
 
     private void Close()
     {

@@ -30,6 +30,9 @@ public class TerrainManager : Component
     public int AreaLayerMask;
     public SceneObject? FakeCollider;
 
+    private bool[]? _pictureHits;
+    private int _pictureHitsMeasured;
+
     protected override void OnStart()
     {
         CubesArray = [.. Cubes];
@@ -108,13 +111,8 @@ public class TerrainManager : Component
     /// </summary>
     public int CalculateArea()
     {
-        var hits = new bool[CubesArray.Length];
-        int a = 0;
-        for (int i = 0; i < CubesArray.Length; i++)
-        {
-            hits[i] = CastFromFront(CubesArray[i].Center, 100f, AreaLayerMask, out _);
-            if (!hits[i]) a++;
-        }
+        bool[] hits = PictureHits();
+        int a = hits.Count(hit => !hit);
         if (a == 0) return 100;
         float s = a;
         for (int i = 0; i < CubesArray.Length; i++)
@@ -126,6 +124,36 @@ public class TerrainManager : Component
         double v = Math.Round(s / a * 100.0, MidpointRounding.ToEven);
         return (int)Math.Clamp(v, 0.0, 100.0);
     }
+
+    /// <summary>
+    /// Makes the picture-area casts of <see cref="CalculateArea"/> ahead of time, <paramref name="blocksPerFrame"/>
+    /// blocks a frame, so that scoring does not cast thousands of spheres in one frame. Start it once
+    /// the picture area is in place; it must not move or change afterwards.
+    /// </summary>
+    public IEnumerator MeasurePictureArea(int blocksPerFrame)
+    {
+        var hits = new bool[CubesArray.Length];
+        _pictureHits = hits;
+        _pictureHitsMeasured = 0;
+        while (_pictureHitsMeasured < hits.Length)
+        {
+            int end = Math.Min(hits.Length, _pictureHitsMeasured + Math.Max(1, blocksPerFrame));
+            for (int i = _pictureHitsMeasured; i < end; i++) hits[i] = InPicture(CubesArray[i]);
+            _pictureHitsMeasured = end;
+            yield return null;
+        }
+    }
+
+    // Whether each block of CubesArray lies in the picture area; measured ahead where it could be.
+    private bool[] PictureHits()
+    {
+        bool[] hits = _pictureHits?.Length == CubesArray.Length ? _pictureHits : new bool[CubesArray.Length];
+        int from = ReferenceEquals(hits, _pictureHits) ? _pictureHitsMeasured : 0;
+        for (int i = from; i < hits.Length; i++) hits[i] = InPicture(CubesArray[i]);
+        return hits;
+    }
+
+    private bool InPicture(TerrainBlock block) => CastFromFront(block.Center, 100f, AreaLayerMask, out _);
 
     private void SwitchOffCoveredBlocks()
     {

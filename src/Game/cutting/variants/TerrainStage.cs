@@ -18,6 +18,9 @@ public class TerrainStage : Component
     public Transform Outline = null!;
     public int PictureAreaLayer;
 
+    /// <summary>Blocks whose picture-area cast is made per frame while the player cuts.</summary>
+    public const int PictureBlocksPerFrame = 128;
+
     /// <summary>The picture reference and area are in place.</summary>
     public bool Ready { get; private set; }
 
@@ -34,6 +37,9 @@ public class TerrainStage : Component
         Terrain.PictureReference.Position = new Vector3(keep, 0f);
         BuildPictureArea(CutPathGenerator.singleton.creator.Path);
         Ready = true;
+        // The collider just made takes part in casts from the next frame on.
+        yield return null;
+        Terrain.StartRoutine(Terrain.MeasurePictureArea(PictureBlocksPerFrame));
     }
 
     private void BuildPictureArea(VertexPath path)

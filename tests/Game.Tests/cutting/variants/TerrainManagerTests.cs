@@ -142,4 +142,22 @@ public class TerrainManagerTests
             b.SceneObject.SetActive(false);
         Assert.Equal(score, f.Manager.CalculateArea());
     }
+
+    // Scoring casts the picture area for thousands of blocks; they may be measured ahead over
+    // frames, and a score taken before the measuring is through must still be right.
+    [Theory]
+    [InlineData(0)]    // not measured ahead
+    [InlineData(2)]    // 2 frames of 10 blocks: the rest is cast when scoring
+    [InlineData(30)]   // all 64 blocks measured
+    public void The_score_is_the_same_whether_the_picture_area_was_measured_ahead_or_not(int frames)
+    {
+        var f = Start(Vector2.Zero);
+        foreach (var b in f.Blocks.Where(b => !Fixture.Inside(b) && b.Center.X < 0f))
+            b.SceneObject.SetActive(false);
+        if (frames > 0) f.Manager.StartRoutine(f.Manager.MeasurePictureArea(10));
+        f.Host.RunFrames(frames);
+        Assert.Equal(50, f.Manager.CalculateArea());
+        f.Host.RunFrames(10);
+        Assert.Equal(50, f.Manager.CalculateArea());
+    }
 }

@@ -44,4 +44,32 @@ public class VariantAutoplayTests
             GameBoot.TestLevel = 1;
         }
     }
+
+    // The board is cut into hundreds of small pieces; popping each on its own would cost one
+    // frame hundreds of bodies and look like streaks, so the waste goes in a few chunks.
+    [Fact]
+    public void The_carver_pops_the_waste_off_in_a_few_chunks()
+    {
+        using var sandbox = new AppSandbox();
+        Haptics.Reset();
+        GameBoot.TestLevel = 2;
+        try
+        {
+            var host = new HeadlessHost();
+            GameBoot.Configure(host.Engine);
+            var player = new Autoplayer(host.Engine, new StringWriter(), levels: 1);
+            host.AfterFrame += player.Step;
+            host.Engine.Scenes.LoadNow(CarverScene.Name);
+            int pieces = 0;
+            Assert.True(host.RunUntil(() => (pieces = Platform.Physics2D.Sliceable2D.Live.Count) > 0 && player.Stage == "cut done", 8000));
+            List<Platform.Physics.RigidBody> Popped() => [.. host.Engine.FindObjectsOfType<Platform.Physics.RigidBody>().Where(b => !b.IsKinematic)];
+            Assert.True(host.RunUntil(() => Popped().Count > 0, 600));
+            Assert.True(pieces > 100, $"{pieces} pieces before the done press");
+            Assert.InRange(Popped().Count, 2, 40);
+        }
+        finally
+        {
+            GameBoot.TestLevel = 1;
+        }
+    }
 }

@@ -33,4 +33,24 @@ public class WorkshopMenuTests
         host.RunFrames(40);
         Assert.Equal(Workshop.Scenes[0].Name, host.Engine.Scenes.ActiveScene.Name);
     }
+
+    public static TheoryData<string> WorkshopSceneNames() => [.. Workshop.Scenes.Select(s => s.Name)];
+
+    [Theory]
+    [MemberData(nameof(WorkshopSceneNames))]
+    public void Every_workshop_scene_has_a_back_button_that_leads_to_the_start_screen(string scene)
+    {
+        using var sandbox = new AppSandbox();
+        ButtonSounds.Play = null;
+        var host = new HeadlessHost();
+        GameBoot.Configure(host.Engine);
+        host.Engine.Scenes.LoadNow(scene);
+        host.RunFrames(10);
+        var back = SceneObject.Find("BackButton")!.GetComponent<ButtonBase>()!;
+        Assert.True(new Game.Autoplay.SceneProbe(host.Engine).CanTap(back, out Vector2 at), "the Back button is covered or off screen");
+        host.Tap(at);
+        host.RunFrames(40);
+        Assert.Equal(GameScene.Name, host.Engine.Scenes.ActiveScene.Name);
+        Assert.True(SceneObject.Find("StartUI")!.ActiveSelf);
+    }
 }
