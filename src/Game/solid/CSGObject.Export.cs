@@ -18,7 +18,7 @@ public sealed partial class CSGObject
         foreach (Face face in faces)
         {
             vertexCount += face.vertices!.Length;
-            if (!materials.Any(m => ReferenceEquals(m, face.material))) materials.Add(face.material);
+            if (!HoldsSame(materials, face.material)) materials.Add(face.material);
         }
         if (materials.Count == 0) return;
 
@@ -40,6 +40,14 @@ public sealed partial class CSGObject
         mesh.RecalculateBounds();
     }
 
+    // By reference, without a closure per face.
+    private static bool HoldsSame(List<Material?> materials, Material? material)
+    {
+        for (int i = materials.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(materials[i], material)) return true;
+        return false;
+    }
+
     private void FillVertices(List<Material?> materials, int vertexCount, out Vector3[] positions, out Vector2[] uv, out Vector4[] tangents)
     {
         positions = new Vector3[vertexCount];
@@ -52,15 +60,15 @@ public sealed partial class CSGObject
             foreach (Face face in faces!)
             {
                 if (!ReferenceEquals(face.material, material)) continue;
-                var mapper = new TextureMapper(face.GetPlane(), globalTexScaleU, globalTexScaleV, globalTexOffsetU, globalTexOffsetV, 0f);
                 face.CalculateTangents(out Vector4[] faceTangents);
                 bool keepUv = texMode != TexMode_Planar && face.uv != null;
+                TextureMapper? mapper = keepUv ? null : new TextureMapper(face.GetPlane(), globalTexScaleU, globalTexScaleV, globalTexOffsetU, globalTexOffsetV, 0f);
                 for (int i = 0; i < face.vertices!.Length; i++, at++)
                 {
                     Vector3 world = face.vertices[i];
                     Vector4 local = Vector4.Transform(new Vector4(world, 1f), worldToLocal);
                     positions[at] = new Vector3(local.X, local.Y, local.Z) / local.W;
-                    uv[at] = keepUv ? face.uv![i] : mapper.Project(world);
+                    uv[at] = mapper == null ? face.uv![i] : mapper.Project(world);
                     tangents[at] = faceTangents[i];
                 }
             }

@@ -9,7 +9,9 @@ internal sealed class EdgeIndex
     private readonly PointGrid points;
     private readonly float tolerance;
     private readonly float cell;
-    private readonly Dictionary<(int, int, int), List<int>> cells = [];
+    // Each cell's points as a chain: the first id per cell, then the next id in the same cell.
+    private readonly Dictionary<long, int> heads = new(EdgeKeyComparer.Instance);
+    private readonly int[] next;
     private readonly List<(float T, int Id)> found = [];
 
     /// <summary>Indexes the ends of the given edges.</summary>
@@ -17,20 +19,16 @@ internal sealed class EdgeIndex
     {
         this.points = points;
         this.tolerance = tolerance;
-        var used = new HashSet<int>();
+        next = new int[points.Count];
         double length = 0;
+        foreach ((int from, int to) in edges) length += Vector3.Distance(points[from], points[to]);
+        cell = Math.Max(4f * tolerance, edges.Count == 0 ? 1f : (float)(length / edges.Count));
+        // An end shared by several edges is chained once: -2 marks an id not yet chained.
+        Array.Fill(next, -2);
         foreach ((int from, int to) in edges)
         {
-            used.Add(from);
-            used.Add(to);
-            length += Vector3.Distance(points[from], points[to]);
-        }
-        cell = Math.Max(4f * tolerance, edges.Count == 0 ? 1f : (float)(length / edges.Count));
-        foreach (int id in used)
-        {
-            (int, int, int) key = CellOf(points[id]);
-            if (!cells.TryGetValue(key, out List<int>? list)) cells[key] = list = [];
-            list.Add(id);
+            Chain(from);
+            Chain(to);
         }
     }
 
@@ -42,16 +40,16 @@ internal sealed class EdgeIndex
         float lengthSq = ab.LengthSquared();
         if (lengthSq <= 0f) return;
         Vector3 lo = Vector3.Min(pa, pb) - new Vector3(tolerance), hi = Vector3.Max(pa, pb) + new Vector3(tolerance);
-        (int x0, int y0, int z0) = CellOf(lo);
-        (int x1, int y1, int z1) = CellOf(hi);
+        (long x0, long y0, long z0) = CellOf(lo);
+        (long x1, long y1, long z1) = CellOf(hi);
         found.Clear();
         float toleranceSq = tolerance * tolerance;
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
+        for (long x = x0; x <= x1; x++)
+            for (long y = y0; y <= y1; y++)
+                for (long z = z0; z <= z1; z++)
                 {
-                    if (!cells.TryGetValue((x, y, z), out List<int>? list)) continue;
-                    foreach (int id in list)
+                    if (!heads.TryGetValue(CellKey.Of(x, y, z), out int id)) continue;
+                    for (; id >= 0; id = next[id])
                     {
                         if (id == a || id == b) continue;
                         Vector3 p = points[id];
@@ -67,6 +65,15 @@ internal sealed class EdgeIndex
         foreach ((float t, int id) in found) ring.Add((id, Vector2.Lerp(uvA, uvB, t)));
     }
 
-    private (int, int, int) CellOf(Vector3 p) =>
-        ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+    private void Chain(int id)
+    {
+        if (next[id] != -2) return;
+        (long x, long y, long z) = CellOf(points[id]);
+        long key = CellKey.Of(x, y, z);
+        next[id] = heads.TryGetValue(key, out int head) ? head : -1;
+        heads[key] = id;
+    }
+
+    private (long, long, long) CellOf(Vector3 p) =>
+        ((long)MathF.Floor(p.X / cell), (long)MathF.Floor(p.Y / cell), (long)MathF.Floor(p.Z / cell));
 }

@@ -28,9 +28,9 @@ public sealed partial class Face
                 tDir[k] += tdir;
             }
         }
+        Vector3 normal = GetPlane().Normal;
         for (int i = 0; i < n; i++)
         {
-            Vector3 normal = GetPlane().Normal;
             Vector3 tangent = sDir[i];
             Vector3 xyz = SafeNormalize(tangent - normal * Vector3.Dot(normal, tangent));
             float w = Vector3.Dot(Vector3.Cross(normal, tangent), tDir[i]) < 0f ? -1f : 1f;

@@ -7,7 +7,7 @@ using System.Numerics;
 internal sealed class PointGrid
 {
     private readonly float cell;
-    private readonly Dictionary<(long, long, long), int> heads = [];
+    private readonly Dictionary<long, int> heads = new(EdgeKeyComparer.Instance);
     private readonly List<Vector3> points = [];
     private readonly List<int> next = [];
     private readonly float toleranceSq;
@@ -44,14 +44,15 @@ internal sealed class PointGrid
             for (long j = y0; j <= y0 + 1; j++)
                 for (long k = z0; k <= z0 + 1; k++)
                 {
-                    if (!heads.TryGetValue((i, j, k), out int id)) continue;
+                    if (!heads.TryGetValue(CellKey.Of(i, j, k), out int id)) continue;
                     for (; id >= 0; id = next[id])
                         if (Vector3.DistanceSquared(points[id], p) <= toleranceSq) return id;
                 }
         int added = points.Count;
         points.Add(p);
-        next.Add(heads.TryGetValue((x, y, z), out int head) ? head : -1);
-        heads[(x, y, z)] = added;
+        long key = CellKey.Of(x, y, z);
+        next.Add(heads.TryGetValue(key, out int head) ? head : -1);
+        heads[key] = added;
         return added;
     }
 

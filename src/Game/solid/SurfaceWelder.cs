@@ -13,21 +13,33 @@ public static class SurfaceWelder
     {
         var points = new PointGrid(tolerance);
         var kept = new List<(Face Face, int[] Ids, Vector2[] Uv)>(faces.Count);
+        var idBuffer = new List<int>();
+        var uvBuffer = new List<Vector2>();
+        int sides = 0;
         foreach (Face face in faces)
         {
-            if (Corners(face, points, tolerance, out int[] ids, out Vector2[] uv)) kept.Add((face, ids, uv));
+            if (Corners(face, points, tolerance, idBuffer, uvBuffer, out int[] ids, out Vector2[] uv))
+            {
+                kept.Add((face, ids, uv));
+                sides += ids.Length;
+            }
         }
         // An edge walked back by another face has no corner of a third face on it; the corners that
         // can lie on an edge are those of edges that are not walked back either.
-        var walked = new HashSet<long>(EdgeKeyComparer.Instance);
+        var walked = new HashSet<long>(sides, EdgeKeyComparer.Instance);
         foreach ((_, int[] ids, _) in kept)
             for (int i = 0; i < ids.Length; i++) walked.Add(EdgeKey(ids[i], ids[(i + 1) % ids.Length]));
         var unmatched = new List<(int From, int To)>();
+        // Side by side, face after face: true for a side no face walks back.
+        var open = new bool[sides];
+        int side = 0;
         foreach ((_, int[] ids, _) in kept)
-            for (int i = 0; i < ids.Length; i++)
+            for (int i = 0; i < ids.Length; i++, side++)
             {
                 int from = ids[i], to = ids[(i + 1) % ids.Length];
-                if (!walked.Contains(EdgeKey(to, from))) unmatched.Add((from, to));
+                if (walked.Contains(EdgeKey(to, from))) continue;
+                open[side] = true;
+                unmatched.Add((from, to));
             }
         var edges = new EdgeIndex(points, unmatched, tolerance);
         var result = new List<Face>(kept.Count);
@@ -35,6 +47,7 @@ public static class SurfaceWelder
         var cornerAt = new List<int>();
         // The point ids of the result's faces, corner by corner.
         var shaped = new List<int[]>();
+        side = 0;
         foreach ((Face face, int[] ids, Vector2[] uv) in kept)
         {
             ring.Clear();
@@ -44,7 +57,7 @@ public static class SurfaceWelder
             {
                 cornerAt.Add(ring.Count);
                 ring.Add((ids[i], uv[i]));
-                if (!walked.Contains(EdgeKey(ids[(i + 1) % n], ids[i])))
+                if (open[side++])
                     edges.AddPointsBetween(ids[i], ids[(i + 1) % n], uv[i], uv[(i + 1) % n], ring);
             }
             if (!RemoveSpikes(ring, cornerAt)) continue;
@@ -78,11 +91,11 @@ public static class SurfaceWelder
 
     // The face's corners as point ids with their texture coordinates, repeats removed; false when
     // fewer than three remain or the polygon encloses no more than a sliver of the tolerance's width.
-    private static bool Corners(Face face, PointGrid points, float tolerance, out int[] ids, out Vector2[] uv)
+    private static bool Corners(Face face, PointGrid points, float tolerance, List<int> idList, List<Vector2> uvList, out int[] ids, out Vector2[] uv)
     {
         Vector3[] v = face.vertices!;
-        var idList = new List<int>(v.Length);
-        var uvList = new List<Vector2>(v.Length);
+        idList.Clear();
+        uvList.Clear();
         for (int i = 0; i < v.Length; i++)
         {
             int id = points.Find(v[i]);
@@ -149,9 +162,10 @@ public static class SurfaceWelder
     // True when the ring passes through one point twice: welding pinched it into two loops.
     private static bool Pinches(List<(int Id, Vector2 Uv)> ring)
     {
-        var seen = new HashSet<int>();
-        foreach ((int id, _) in ring)
-            if (!seen.Add(id)) return true;
+        // Rings are short: comparing every pair costs less than a set per face.
+        for (int i = 1; i < ring.Count; i++)
+            for (int j = 0; j < i; j++)
+                if (ring[i].Id == ring[j].Id) return true;
         return false;
     }
 
