@@ -111,7 +111,7 @@ internal sealed class CsgBenchmark : IBenchmark
             RunOperation(oper, fresh, b);
             return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         });
-        return new Measurement(Median(total), Median(op), total.Count, result.Triangles.Length / 3, MeshVolume(result), OpenEdges(result));
+        return new Measurement(Median(total), Median(op), total.Count, result.Triangles.Length / 3, MeshVolume(result), TestSupport.MeshEdges.Open(result));
     }
 
     private List<double> Repeat(Func<double> run)
@@ -216,25 +216,6 @@ internal sealed class CsgBenchmark : IBenchmark
             volume += (ax * (by * cz - bz * cy) + ay * (bz * cx - bx * cz) + az * (bx * cy - by * cx)) / 6.0;
         }
         return volume;
-    }
-
-    // Triangle edges, vertices welded by equal position, not walked back exactly once.
-    private static int OpenEdges(Mesh mesh)
-    {
-        var ids = new Dictionary<Vector3, int>();
-        int[] weld = [.. mesh.Vertices.Select(p => ids.TryGetValue(p, out int id) ? id : ids[p] = ids.Count)];
-        var directed = new Dictionary<(int, int), int>();
-        int[] t = mesh.Triangles;
-        for (int i = 0; i < t.Length; i += 3)
-            for (int k = 0; k < 3; k++)
-            {
-                var key = (weld[t[i + k]], weld[t[i + (k + 1) % 3]]);
-                directed[key] = directed.GetValueOrDefault(key) + 1;
-            }
-        int open = 0;
-        foreach (((int a, int b), int count) in directed)
-            if (a == b || count != 1 || directed.GetValueOrDefault((b, a)) != 1) open += count;
-        return open;
     }
 
     private bool ParseArgs(string[] args)
