@@ -41,17 +41,7 @@ internal sealed class CameraDepth : IDisposable
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        foreach (var d in draws)
-        {
-            var model = GlMath.ToRaylib(d.World);
-            foreach (var chunk in d.Mesh.Chunks)
-            {
-                var mat = SceneCollector.MaterialFor(d.Renderer, chunk.SubMesh);
-                if (mat == null || SceneCollector.IsBlended(mat)) continue;
-                Raylib.DrawMesh(chunk.Mesh, _material, model);
-            }
-        }
-        particles.DrawCubes(_material);
+        DepthOnlyPass.Draw(draws, particles, _material, castersOnly: false);
         Raylib.EndTextureMode();
         return true;
     }

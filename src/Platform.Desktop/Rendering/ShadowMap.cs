@@ -95,18 +95,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         // Casters draw their front faces only, as engines usually render shadow casters: a closed
         // solid throws the same shadow with half the depth fill.
         Rlgl.EnableBackfaceCulling();
-        foreach (var d in draws)
-        {
-            if (!d.Renderer.CastShadows) continue;
-            var model = GlMath.ToRaylib(d.World);
-            foreach (var chunk in d.Mesh.Chunks)
-            {
-                var mat = SceneCollector.MaterialFor(d.Renderer, chunk.SubMesh);
-                if (mat == null || SceneCollector.IsBlended(mat)) continue;
-                Raylib.DrawMesh(chunk.Mesh, _material, model);
-            }
-        }
-        particles.DrawCubes(_material);
+        DepthOnlyPass.Draw(draws, particles, _material, castersOnly: true);
         Rlgl.DisableBackfaceCulling();
         Raylib.EndTextureMode();
     }
