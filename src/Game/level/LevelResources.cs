@@ -55,7 +55,7 @@ public static class LevelResources
             var cell1 = CutCell(sprite.Texture, sprite, "Stencil_1/" + sprite.Name);
             var cell2 = SheetCell(store, cycle, 2, sprite);
             var cell3 = SheetCell(store, cycle, 3, sprite);
-            return new LevelAssets(board, sprite, blue, cell1, cell2, cell3);
+            return new LevelAssets(board, sprite.Rect, blue, cell1, cell2, cell3);
         }
         finally
         {
