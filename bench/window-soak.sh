@@ -81,7 +81,7 @@ launcher=""
 echo "load at end:   $(cut -d' ' -f1-3 /proc/loadavg)"
 
 grep '"level"' "$work/out" | sed 's/.*"level":\([0-9]*\).*"accuracy":\([0-9]*\).*"won":\([a-z]*\).*/level \1 accuracy \2 won \3/'
-echo "warning and error lines (stderr): $(grep -vc '^$' "$work/err" || true)"
+echo "errors logged: $(grep -c '^Error: ' "$work/data/signsmith.log" || true)"
 printf '%5s %7s %9s %7s %9s %9s %9s\n' level samples medianMB peakMB anonMB fileMB shmemMB
 median() { sort -n | awk '{v[NR]=$1} END {print (NR % 2) ? v[(NR+1)/2] : (v[NR/2] + v[NR/2+1]) / 2}'; }
 for l in $(cut -d' ' -f1 "$work/samples" | sort -n | uniq); do

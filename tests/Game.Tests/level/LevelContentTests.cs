@@ -21,14 +21,14 @@ public class LevelContentTests
     public void Every_level_finds_its_cell_in_all_three_sheets(int level)
     {
         var cycle = LevelCycle.FromSavedLevel(level);
-        var (sprite, _) = LevelResources.StencilSprite(Store, cycle);
+        var (_, rect, _) = LevelResources.StencilCell(Store, cycle);
         for (int sheet = 1; sheet <= 3; sheet++)
         {
             var texture = LevelResources.Sheet(Store, cycle, sheet);
-            var cell = LevelResources.CutCell(texture, sprite, "cell");
-            Assert.Equal(((int)sprite.Rect.Width, (int)sprite.Rect.Height), (cell.Width, cell.Height));
+            var cell = LevelResources.CutCell(texture, rect, "cell");
+            Assert.Equal(((int)rect.Width, (int)rect.Height), (cell.Width, cell.Height));
         }
-        var silhouette = LevelResources.CutCell(LevelResources.Sheet(Store, cycle, 3), sprite, "s");
+        var silhouette = LevelResources.CutCell(LevelResources.Sheet(Store, cycle, 3), rect, "s");
         Assert.Contains(silhouette.Pixels, p => p.A == 255);
         Assert.Equal(0, silhouette.GetPixel(0, 0).A);
     }
@@ -38,15 +38,15 @@ public class LevelContentTests
     {
         var blue = Enumerable.Range(1, LevelCycle.LevelCount)
             .Select(LevelCycle.FromSavedLevel)
-            .Where(c => LevelResources.StencilSprite(Store, c).hasBlueChannel)
+            .Where(c => LevelResources.StencilCell(Store, c).hasBlueChannel)
             .ToList();
         Assert.True(blue.Count >= 8, $"{blue.Count} two-stencil levels");
         Assert.Contains(blue, c => c.Folder == 1);
         Assert.Contains(blue, c => c.Folder == 2);
         foreach (var c in blue)
         {
-            var (sprite, _) = LevelResources.StencilSprite(Store, c);
-            var mask = LevelResources.CutCell(sprite.Texture, sprite, "mask");
+            var (_, rect, _) = LevelResources.StencilCell(Store, c);
+            var mask = LevelResources.CutCell(LevelResources.Sheet(Store, c, 1), rect, "mask");
             Assert.Contains(mask.Pixels, p => p.B > 128);
         }
     }
@@ -74,7 +74,7 @@ public class LevelContentTests
         var e = Assert.Throws<ContentException>(() => LevelResources.BoardMaterial(Store, 9, 12));
         Assert.Contains("Mats/9", e.Message);
         Assert.Contains("Level 12", e.Message);
-        var sheet = Assert.Throws<ContentException>(() => LevelResources.StencilSprite(Store, LevelCycle.FromCycleLevel(90)));
+        var sheet = Assert.Throws<ContentException>(() => LevelResources.StencilCell(Store, LevelCycle.FromCycleLevel(90)));
         Assert.Contains("Levels/4/Stencil_1", sheet.Message);
     }
 

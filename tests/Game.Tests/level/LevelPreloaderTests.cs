@@ -53,6 +53,22 @@ public class LevelPreloaderTests
     }
 
     [Fact]
+    public void Preparing_a_level_allocates_its_cells_not_its_sheets()
+    {
+        var cycle = LevelCycle.FromSavedLevel(40);
+        _store.LoadMaterial("Mats/5");
+        LevelResources.Prepare(_store, cycle, 5);  // code paths warm
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var assets = LevelResources.Prepare(_store, cycle, 5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Three 320x320 cells are 1.2 MB; one whole 2240x1280 sheet decoded is 11 MB or more.
+        Assert.True(allocated < 3_000_000, $"{allocated / 1e6:F1} MB allocated");
+        Assert.Contains(assets.Cell2.Pixels, p => p.A != 0);
+    }
+
+    [Fact]
     public void Another_level_or_unlock_count_is_prepared_anew()
     {
         var first = LevelPreloader.Take(_store, LevelCycle.FromSavedLevel(7), 1);
