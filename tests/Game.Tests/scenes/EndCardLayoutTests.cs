@@ -10,7 +10,8 @@ namespace Game.Tests.Scenes;
 
 /// <summary>
 /// The real level scene taken to its end card in windows of every shape: the darkened backdrop
-/// fills the window behind the rocking sign, and the spray can is never left cut by an edge.
+/// fills the window behind the rocking sign, and neither the spray can nor the peeled stencil is
+/// left cut by an edge.
 /// </summary>
 public sealed class EndCardLayoutTests : IDisposable
 {
@@ -86,10 +87,12 @@ public sealed class EndCardLayoutTests : IDisposable
     [InlineData(720, 1280, -12f)]
     [InlineData(1280, 720, -22f)]
     [InlineData(1920, 1080, 0f)]
-    public void Once_the_end_card_is_in_the_spray_can_is_never_cut_by_the_window_edge(int width, int height, float lastSprayX)
+    [InlineData(2560, 720, 8f)]
+    public void Once_the_end_card_is_in_neither_the_spray_can_nor_the_stencil_is_cut_by_the_window_edge(int width, int height, float lastSprayX)
     {
         var (host, ui) = ToLastDone(width, height);
         var spray = host.Engine.FindObjectOfType<PaintableBox>()!;
+        var gone = new[] { spray.SceneObject, host.Engine.FindObjectOfType<GameManager>()!.Mask1 };
         var nozzle = spray.Spray.Position;
         spray.Spray.Position = new Vector3(spray.Transform.Position.X + lastSprayX, nozzle.Y, nozzle.Z);
         ui.InvokeNextFunction();
@@ -97,7 +100,7 @@ public sealed class EndCardLayoutTests : IDisposable
         for (int sample = 0; sample < 8; sample++)
         {
             var camera = Live(host);
-            foreach (var part in spray.SceneObject.GetComponentsInChildren<MeshRenderer>())
+            foreach (var part in gone.SelectMany(g => g.GetComponentsInChildren<MeshRenderer>()))
             {
                 var b = part.Bounds;
                 var corners = Enumerable.Range(0, 8)
@@ -105,7 +108,7 @@ public sealed class EndCardLayoutTests : IDisposable
                     .Select(c => camera.WorldToScreenPoint(c)).ToList();
                 bool inside(Vector3 p) => p.X >= 0 && p.X <= width && p.Y >= 0 && p.Y <= height;
                 int seen = corners.Count(inside);
-                Assert.True(seen == 0 || seen == 8, $"{width}x{height}: the can's {part.SceneObject.Name} shows cut by the edge ({seen} of 8 corners in the window)");
+                Assert.True(seen == 0 || seen == 8, $"{width}x{height}: {part.SceneObject.Name} shows cut by the edge ({seen} of 8 corners in the window)");
             }
             host.RunSeconds(0.5f);
         }
