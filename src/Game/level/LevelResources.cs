@@ -34,16 +34,6 @@ public static class LevelResources
         throw new ContentException($"Level {cycle.CycleLevel}: sheet \"{sheet}\" has no sprite named \"{one}\" or \"{two}\".");
     }
 
-    /// <summary>A new texture holding the pixels of a cell's rectangle copied from a whole sheet.</summary>
-    public static Texture2D CutCell(Texture2D sheet, RectF cell, string name)
-    {
-        int x = (int)cell.X, y = (int)cell.Y, w = (int)cell.Width, h = (int)cell.Height;
-        var texture = new Texture2D(w, h, name);
-        texture.SetPixels(0, 0, w, h, sheet.GetPixels(x, y, w, h));
-        texture.Apply();
-        return texture;
-    }
-
     /// <summary>
     /// Loads everything the level needs, its three cells read straight from the sheet files: a
     /// level costs a few hundred kilobytes of cells and never decodes a whole 11 MB sheet.

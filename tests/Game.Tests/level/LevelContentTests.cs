@@ -1,6 +1,7 @@
 using Game.Audio;
 using Platform.Audio;
 using Platform.Content;
+using Platform.Rendering;
 
 namespace Game.Tests.Level;
 
@@ -23,15 +24,14 @@ public class LevelContentTests
         var cycle = LevelCycle.FromSavedLevel(level);
         var (_, rect, _) = LevelResources.StencilCell(Store, cycle);
         for (int sheet = 1; sheet <= 3; sheet++)
-        {
-            var texture = LevelResources.Sheet(Store, cycle, sheet);
-            var cell = LevelResources.CutCell(texture, rect, "cell");
-            Assert.Equal(((int)rect.Width, (int)rect.Height), (cell.Width, cell.Height));
-        }
-        var silhouette = LevelResources.CutCell(LevelResources.Sheet(Store, cycle, 3), rect, "s");
-        Assert.Contains(silhouette.Pixels, p => p.A == 255);
-        Assert.Equal(0, silhouette.GetPixel(0, 0).A);
+            Assert.Equal((int)rect.Width * (int)rect.Height, Cell(LevelResources.Sheet(Store, cycle, sheet), rect).Length);
+        var silhouette = Cell(LevelResources.Sheet(Store, cycle, 3), rect);
+        Assert.Contains(silhouette, p => p.A == 255);
+        Assert.Equal(0, silhouette[0].A);
     }
+
+    // The cell's texels of a whole sheet, bottom row first; a rectangle off the sheet throws.
+    private static Rgba32[] Cell(Texture2D sheet, RectF r) => sheet.GetPixels((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
 
     [Fact]
     public void Two_stencil_levels_are_spread_over_both_folders_and_have_a_blue_pattern()
@@ -46,8 +46,7 @@ public class LevelContentTests
         foreach (var c in blue)
         {
             var (_, rect, _) = LevelResources.StencilCell(Store, c);
-            var mask = LevelResources.CutCell(LevelResources.Sheet(Store, c, 1), rect, "mask");
-            Assert.Contains(mask.Pixels, p => p.B > 128);
+            Assert.Contains(Cell(LevelResources.Sheet(Store, c, 1), rect), p => p.B > 128);
         }
     }
 
