@@ -64,13 +64,14 @@ internal sealed class FlatTree
     // back children (a convex solid) a ball inside all its planes and a ball around all its faces.
     private Vector3 boxMin, boxMax, centre;
     private float innerRadius, outerRadius;
-    private bool hasBounds, isChain;
+    private bool hasBounds, isChain, chainIndexed;
 
     private void LoadBounds()
     {
         boxMin = new Vector3(float.MaxValue);
         boxMax = new Vector3(float.MinValue);
         hasBounds = false;
+        chainIndexed = false;
         isChain = count > 0;
         Vector3 sum = Vector3.Zero;
         int points = 0;
@@ -101,6 +102,36 @@ internal sealed class FlatTree
                 foreach (Vector3 v in node.face?.vertices ?? [])
                     outerRadius = Math.Max(outerRadius, Vector3.Distance(v, centre));
         }
+        chainIndex.Load(entries, count, centre);
+        chainIndexed = true;
+    }
+
+    private readonly ChainIndex chainIndex = new();
+
+    // Vector steps of the plain scan before a chain's index is asked.
+    private const int ScanBeforeIndex = 16;
+    private readonly List<int> candidates = [];
+
+    // In a chain every entry but the last passes a face on when the face lies behind it; only the
+    // index's candidates need the test.
+    private int SkipInChain(int index, Vector3[] vertices, float eps)
+    {
+        int at = candidates.BinarySearch(index);
+        if (at < 0) at = ~at;
+        for (; at < candidates.Count; at++)
+        {
+            int i = candidates[at];
+            if (i >= count - 1) break;
+            bool front = false, back = false;
+            foreach (Vector3 v in vertices)
+            {
+                float d = Face.Distance(entries[i].plane, v);
+                front |= d > eps;
+                back |= d < -eps;
+            }
+            if (!back || front) return i;
+        }
+        return count - 1;
     }
 
     /// <summary>
@@ -165,11 +196,11 @@ internal sealed class FlatTree
     /// </summary>
     public int SkipBackRun(int index, Vector3[] vertices)
     {
-        if (!Vector.IsHardwareAccelerated) return index;
         float eps = GlobalSettings.Tolerance;
+        if (!Vector.IsHardwareAccelerated) return chainIndexed && chainIndex.Query(vertices, eps, candidates) ? SkipInChain(index, vertices, eps) : index;
         var above = new Vector<float>(eps);
         var below = new Vector<float>(-eps);
-        int width = Vector<float>.Count;
+        int width = Vector<float>.Count, steps = 0;
         while (true)
         {
             var px = new Vector<float>(nx, index);
@@ -192,6 +223,8 @@ internal sealed class FlatTree
                     if (goOn[lane] == 0) return index + lane;
             }
             index += width;
+            // A long way to go in a chain: the index finds the next node to test at once.
+            if (chainIndexed && ++steps == ScanBeforeIndex && chainIndex.Query(vertices, eps, candidates)) return SkipInChain(index, vertices, eps);
         }
     }
 }
