@@ -11,7 +11,8 @@ internal sealed class ChainIndex
     private int cells;
     private float cellSize;
     private int[] cellStart = [], items = [];
-    private Vector3[] normals = [];
+    private Plane[] planes = [];
+    private int count;
     private readonly List<int> always = [];
     private Vector3 centre;
     private double nearest;
@@ -50,22 +51,26 @@ internal sealed class ChainIndex
             else items[fill[Cell(p.Normal)]++] = i;
         }
         scale = far + centre.Length();
-        if (normals.Length < count) normals = new Vector3[count];
-        for (int i = 0; i < count; i++) normals[i] = Vector3.Normalize(entries[i].plane.Normal);
+        if (planes.Length < count) planes = new Plane[count];
+        for (int i = 0; i < count; i++) planes[i] = entries[i].plane;
+        this.count = count;
     }
 
     private int Cell(Vector3 n) => (Axis(n.Z) * cells + Axis(n.Y)) * cells + Axis(n.X);
 
     private int Axis(float v) => Math.Clamp((int)((v + 1f) / cellSize), 0, cells - 1);
 
+    /// <summary>Returned by <see cref="NextStop"/> when the index cannot narrow the search.</summary>
+    public const int Unknown = -2;
+
     /// <summary>
-    /// Fills <paramref name="candidates"/>, in chain order, with every entry whose plane the face
-    /// with these corners may not lie behind; false when no narrowing is possible (the caller then
-    /// tests every entry).
+    /// The first entry from <paramref name="index"/> on that the face with these corners does not
+    /// lie behind, or the chain's last entry; <see cref="Unknown"/> when the index cannot tell
+    /// (the caller then tests every entry).
     /// </summary>
-    public bool Query(Vector3[] vertices, float eps, List<int> candidates)
+    public int NextStop(int index, Vector3[] vertices, float eps)
     {
-        candidates.Clear();
+        int best = count - 1;
         // Behind every plane by the margin at each corner means behind it across the whole face.
         foreach (Vector3 v in vertices)
         {
@@ -75,7 +80,7 @@ internal sealed class ChainIndex
             double k = (nearest - eps - margin) / distance;
             if (k > 1) continue;
             // Beyond 60 degrees the cone holds too much of the chain to pay (and the bound needs k > 0).
-            if (!(k > 0.5)) return false;
+            if (!(k > 0.5)) return Unknown;
             // Planes whose normal is further from this corner's direction than acos(k) have the
             // corner behind them by more than the tolerance and the margin for rounding.
             float chord = (float)(2 * Math.Sin(Math.Acos(k) / 2) + 1e-4);
@@ -83,21 +88,42 @@ internal sealed class ChainIndex
             int x0 = Axis(u.X - chord), x1 = Axis(u.X + chord);
             int y0 = Axis(u.Y - chord), y1 = Axis(u.Y + chord);
             int z0 = Axis(u.Z - chord), z1 = Axis(u.Z + chord);
-            float chordSquared = chord * chord;
             for (int z = z0; z <= z1; z++)
                 for (int y = y0; y <= y1; y++)
                 {
                     int row = (z * cells + y) * cells;
-                    for (int at = cellStart[row + x0]; at < cellStart[row + x1 + 1]; at++)
-                        if (Vector3.DistanceSquared(normals[items[at]], u) <= chordSquared) candidates.Add(items[at]);
+                    for (int c = row + x0; c <= row + x1; c++)
+                        best = FirstInCell(c, index, best, vertices, eps);
                 }
         }
-        candidates.AddRange(always);
-        candidates.Sort();
-        int kept = 0;
-        for (int i = 0; i < candidates.Count; i++)
-            if (kept == 0 || candidates[i] != candidates[kept - 1]) candidates[kept++] = candidates[i];
-        candidates.RemoveRange(kept, candidates.Count - kept);
-        return true;
+        foreach (int i in always)
+            if (i >= index && i < best && Stops(i, vertices, eps)) best = i;
+        return best;
+    }
+
+    // A cell's entries are in chain order: the first one at or after index that stops the face, if before best.
+    private int FirstInCell(int cell, int index, int best, Vector3[] vertices, float eps)
+    {
+        for (int at = cellStart[cell], end = cellStart[cell + 1]; at < end; at++)
+        {
+            int i = items[at];
+            if (i >= best) break;
+            if (i >= index && Stops(i, vertices, eps)) return i;
+        }
+        return best;
+    }
+
+    // Not behind the plane: in front of it at some corner, or touching it at every corner. Distances
+    // are those of the descent's own test.
+    private bool Stops(int i, Vector3[] vertices, float eps)
+    {
+        bool front = false, back = false;
+        foreach (Vector3 v in vertices)
+        {
+            float d = Face.Distance(planes[i], v);
+            front |= d > eps;
+            back |= d < -eps;
+        }
+        return front || !back;
     }
 }

@@ -110,29 +110,7 @@ internal sealed class FlatTree
 
     // Vector steps of the plain scan before a chain's index is asked.
     private const int ScanBeforeIndex = 16;
-    private readonly List<int> candidates = [];
 
-    // In a chain every entry but the last passes a face on when the face lies behind it; only the
-    // index's candidates need the test.
-    private int SkipInChain(int index, Vector3[] vertices, float eps)
-    {
-        int at = candidates.BinarySearch(index);
-        if (at < 0) at = ~at;
-        for (; at < candidates.Count; at++)
-        {
-            int i = candidates[at];
-            if (i >= count - 1) break;
-            bool front = false, back = false;
-            foreach (Vector3 v in vertices)
-            {
-                float d = Face.Distance(entries[i].plane, v);
-                front |= d > eps;
-                back |= d < -eps;
-            }
-            if (!back || front) return i;
-        }
-        return count - 1;
-    }
 
     /// <summary>
     /// Where a whole face lies when that is plain without a descent: outside the bounds of the tree's
@@ -197,7 +175,7 @@ internal sealed class FlatTree
     public int SkipBackRun(int index, Vector3[] vertices)
     {
         float eps = GlobalSettings.Tolerance;
-        if (!Vector.IsHardwareAccelerated) return chainIndexed && chainIndex.Query(vertices, eps, candidates) ? SkipInChain(index, vertices, eps) : index;
+        if (!Vector.IsHardwareAccelerated) return chainIndexed && chainIndex.NextStop(index, vertices, eps) is int stop and >= 0 ? stop : index;
         var above = new Vector<float>(eps);
         var below = new Vector<float>(-eps);
         int width = Vector<float>.Count, steps = 0;
@@ -224,7 +202,7 @@ internal sealed class FlatTree
             }
             index += width;
             // A long way to go in a chain: the index finds the next node to test at once.
-            if (chainIndexed && ++steps == ScanBeforeIndex && chainIndex.Query(vertices, eps, candidates)) return SkipInChain(index, vertices, eps);
+            if (chainIndexed && ++steps == ScanBeforeIndex && chainIndex.NextStop(index, vertices, eps) is int stop and >= 0) return stop;
         }
     }
 }
