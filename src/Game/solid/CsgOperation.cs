@@ -192,7 +192,10 @@ public sealed partial class CsgOperation
     {
         if (inRoot == null) return;
         int side = descent.WholeSide(face.vertices!);
-        if (side == FlatTree.None) PerformNode(inRoot, face, InitializeOper());
+        if (side == FlatTree.None)
+        {
+            if (!CutAcrossChain(face)) PerformNode(inRoot, face, InitializeOper());
+        }
         else ProcessLeaf(face, side, InitializeOper(), inRoot, side == SIDE_Outside ? BspNode.EBspLocation.BspLocation_Front : BspNode.EBspLocation.BspLocation_Back);
     }
 

@@ -106,6 +106,15 @@ internal sealed class FlatTree
         chainIndexed = true;
     }
 
+    /// <summary>True when the copy is one chain of back children (a convex solid) with faces.</summary>
+    public bool IsConvexChain => chainIndexed;
+
+    /// <summary>Number of entries.</summary>
+    public int Count => count;
+
+    /// <summary>For a convex chain, the side of a face of its size if its faces were all alike.</summary>
+    public float TypicalFaceSize => outerRadius * MathF.Sqrt(4f * MathF.PI / count);
+
     private readonly ChainIndex chainIndex = new();
 
     // Vector steps of the plain scan before a chain's index is asked.
