@@ -2,14 +2,15 @@ using System.Numerics;
 
 public sealed partial class CsgOperation
 {
-    // A face many times larger than a convex solid's faces is cut by a long run of the solid's
-    // planes in chain order, which leaves its outside part in thin slivers. Cutting it only by the
-    // planes that bound its inside part, in order around that part, gives the same outside and
-    // inside with one wedge per bounding plane. Returns false (nothing routed) where that does not
-    // apply: a face in one of the planes, or no fewer pieces.
+    // A face crossing a convex solid is cut by every plane of the solid's chain that crosses what is
+    // left of it, which leaves its outside part in thin slivers (for a face many times larger than
+    // the solid's faces, thousands). Cutting it only by the planes that bound its inside part, in
+    // order around that part, gives the same outside and inside with one wedge per bounding plane.
+    // Returns false (nothing routed) where that does not apply: a face in one of the planes, or no
+    // fewer pieces.
     private bool CutAcrossChain(Face face)
     {
-        if (!descent.IsConvexChain || !IsLarge(face.vertices!)) return false;
+        if (!descent.IsConvexChain || !(cutEveryFace || IsLarge(face.vertices!))) return false;
         float eps = GlobalSettings.Tolerance;
         switch (InsideBoundary(face.vertices!, eps, out int cuts))
         {
@@ -42,6 +43,11 @@ public sealed partial class CsgOperation
         ProcessLeaf(rest, SIDE_Inside, InitializeOper(), descent.nodes[last], BspNode.EBspLocation.BspLocation_Back);
         return true;
     }
+
+    // Union and subtraction take the cut for every face crossing a convex solid. Intersect and
+    // de-intersect take it for large faces only: on a pair of fine spheres the small faces' cut
+    // left edges open after welding.
+    private bool cutEveryFace;
 
     private readonly List<(Face Wedge, int Entry)> wedges = [];
     private readonly List<int> boundary = [];

@@ -46,6 +46,7 @@ public sealed partial class CsgOperation
     {
         // Nodes an earlier operation inserted are part of the master now: this one must visit them.
         ClearNewMarks(inMaster.rootNode);
+        cutEveryFace = inOper is ECsgOperation.CsgOper_Additive or ECsgOperation.CsgOper_Subtractive;
         processState = EProcessState.Process_Slave;
         PerformFaces(inMaster.rootNode, inSlave.faces);
         processState = EProcessState.Process_Master;

@@ -57,19 +57,22 @@ public class ConvexCutTests
         Assert.Equal(volume, SceneSolids.Volume(mesh), 4);
     }
 
-    // Cut by the sphere's planes in chain order, the box's faces left about 11,000 triangles.
+    // Cut by the other solid's planes in chain order, the results had 11,284 and 10,964 (box and
+    // sphere) and 10,218 and 6,996 triangles (two spheres).
     [Theory]
-    [InlineData(CsgOper_Additive)]
-    [InlineData(CsgOper_Subtractive)]
-    public void A_box_face_across_a_fine_sphere_is_cut_in_wedges_not_slivers(CsgOperation.ECsgOperation op)
+    [InlineData("d-box-sphere-32x64", CsgOper_Additive, 4500)]
+    [InlineData("d-box-sphere-32x64", CsgOper_Subtractive, 4500)]
+    [InlineData("c-spheres-32x64", CsgOper_Additive, 7500)]
+    [InlineData("c-spheres-32x64", CsgOper_Subtractive, 5500)]
+    public void Faces_across_a_fine_convex_solid_are_cut_in_wedges_not_slivers(string name, CsgOperation.ECsgOperation op, int most)
     {
-        (List<Face> box, List<Face> sphere) = MeshCases.Load("d-box-sphere-32x64");
+        (List<Face> box, List<Face> sphere) = MeshCases.Load(name);
         SceneObject master = SceneSolids.Make(box, "A"), slave = SceneSolids.Make(sphere, "B");
 
         master.GetComponent<CSGObject>()!.PerformCSG(op, [slave]);
 
         var mesh = SceneSolids.MeshOf(master);
         Assert.Equal(0, SceneSolids.OpenEdges(mesh));
-        Assert.InRange(mesh.Triangles.Length / 3, 1, 4500);
+        Assert.InRange(mesh.Triangles.Length / 3, 1, most);
     }
 }
