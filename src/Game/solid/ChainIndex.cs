@@ -68,7 +68,7 @@ internal sealed class ChainIndex
     /// lie behind, or the chain's last entry; <see cref="Unknown"/> when the index cannot tell
     /// (the caller then tests every entry).
     /// </summary>
-    public int NextStop(int index, Vector3[] vertices, float eps)
+    public int NextStop(int index, ReadOnlySpan<Vector3> vertices, float eps)
     {
         int best = count - 1;
         // Behind every plane by the margin at each corner means behind it across the whole face.
@@ -102,7 +102,7 @@ internal sealed class ChainIndex
     }
 
     // A cell's entries are in chain order: the first one at or after index that stops the face, if before best.
-    private int FirstInCell(int cell, int index, int best, Vector3[] vertices, float eps)
+    private int FirstInCell(int cell, int index, int best, ReadOnlySpan<Vector3> vertices, float eps)
     {
         for (int at = cellStart[cell], end = cellStart[cell + 1]; at < end; at++)
         {
@@ -115,7 +115,7 @@ internal sealed class ChainIndex
 
     // Not behind the plane: in front of it at some corner, or touching it at every corner. Distances
     // are those of the descent's own test.
-    private bool Stops(int i, Vector3[] vertices, float eps)
+    private bool Stops(int i, ReadOnlySpan<Vector3> vertices, float eps)
     {
         bool front = false, back = false;
         foreach (Vector3 v in vertices)

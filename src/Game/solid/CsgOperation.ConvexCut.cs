@@ -81,10 +81,10 @@ public sealed partial class CsgOperation
         labels.Clear();
         clipped.AddRange(vertices);
         for (int k = 0; k < vertices.Length; k++) labels.Add(-1);
-        Vector3[] current = vertices;
         int index = 0;
         while (true)
         {
+            ReadOnlySpan<Vector3> current = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clipped);
             index = descent.SkipBackRun(index, current);
             Plane plane = descent.entries[index].plane;
             bool front = false, back = false;
@@ -100,8 +100,7 @@ public sealed partial class CsgOperation
             {
                 ClipBehind(plane, index, eps);
                 cuts++;
-                current = [.. clipped];
-                if (current.Length < 3) return Boundary.Unsure;
+                if (clipped.Count < 3) return Boundary.Unsure;
             }
             if (index == descent.Count - 1) break;
             index++;

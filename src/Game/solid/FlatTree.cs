@@ -181,7 +181,7 @@ internal sealed class FlatTree
     /// child is the next entry (where a descent simply goes on), and returns the first other node.
     /// Distances are computed as <see cref="Face.Distance"/> computes them.
     /// </summary>
-    public int SkipBackRun(int index, Vector3[] vertices)
+    public int SkipBackRun(int index, ReadOnlySpan<Vector3> vertices)
     {
         float eps = GlobalSettings.Tolerance;
         if (!Vector.IsHardwareAccelerated) return chainIndexed && chainIndex.NextStop(index, vertices, eps) is int stop and >= 0 ? stop : index;
