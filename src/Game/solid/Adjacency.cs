@@ -10,10 +10,14 @@ internal sealed class Adjacency
     public readonly int[] start;
     public readonly int[] across;
 
-    private Adjacency(int[] start, int[] across)
+    /// <summary>The corners' positions, side by side in the same order.</summary>
+    public readonly Vector3[] corners;
+
+    private Adjacency(int[] start, int[] across, Vector3[] corners)
     {
         this.start = start;
         this.across = across;
+        this.corners = corners;
     }
 
     /// <summary>The adjacency of the faces; none when some edge is not walked back exactly once (the list is not closed).</summary>
@@ -21,9 +25,15 @@ internal sealed class Adjacency
     {
         int n = faces.Count;
         var start = new int[n + 1];
-        for (int f = 0; f < n; f++) start[f + 1] = start[f] + faces[f].vertices!.Length;
+        for (int f = 0; f < n; f++)
+        {
+            // Fewer than three corners make no plane: such a list is left to the general build.
+            if (faces[f].vertices!.Length < 3) return null;
+            start[f + 1] = start[f] + faces[f].vertices!.Length;
+        }
         int corners = start[n];
         var point = new int[corners];
+        var positions = new Vector3[corners];
         var ids = new Dictionary<Vector3, int>(corners / 4);
         for (int f = 0; f < n; f++)
         {
@@ -32,6 +42,7 @@ internal sealed class Adjacency
             {
                 if (!ids.TryGetValue(v[k], out int id)) ids[v[k]] = id = ids.Count;
                 point[start[f] + k] = id;
+                positions[start[f] + k] = v[k];
             }
         }
         // The corners each point starts an edge from, grouped by point.
@@ -68,6 +79,6 @@ internal sealed class Adjacency
             if (back < 0) return null;
             across[c] = owner[back];
         }
-        return new Adjacency(start, across);
+        return new Adjacency(start, across, positions);
     }
 }

@@ -17,7 +17,8 @@ internal static class ConvexChain
         if (around == null) return false;
         float eps = GlobalSettings.Tolerance;
         var planes = new Plane[n];
-        for (int i = 0; i < n; i++) planes[i] = faces[i].GetPlane();
+        Vector3[] corners = around.corners;
+        for (int i = 0; i < n; i++) planes[i] = Face.PlaneFrom(corners[around.start[i]], corners[around.start[i] + 1], corners[around.start[i] + 2]);
         if (!LocallyConvex(faces, planes, around, eps) || !Connected(around)) return false;
 
         var assigned = new bool[n];
@@ -49,7 +50,7 @@ internal static class ConvexChain
                     int g = around.across[c];
                     if (seen[g] == stamp) continue;
                     seen[g] = stamp;
-                    (bool touches, bool inPlane) = Against(faces[g], planes[i], eps);
+                    (bool touches, bool inPlane) = Against(around, g, planes[i], eps);
                     if (!touches) continue;
                     pending.Push(g);
                     if (inPlane && !assigned[g]) planar.Add(g);
@@ -68,12 +69,12 @@ internal static class ConvexChain
         return true;
     }
 
-    private static (bool Touches, bool InPlane) Against(Face face, Plane plane, float eps)
+    private static (bool Touches, bool InPlane) Against(Adjacency around, int face, Plane plane, float eps)
     {
         bool touches = false, inPlane = true;
-        foreach (Vector3 v in face.vertices!)
+        for (int c = around.start[face]; c < around.start[face + 1]; c++)
         {
-            float d = Face.Distance(plane, v);
+            float d = Face.Distance(plane, around.corners[c]);
             touches |= d >= -eps;
             inPlane &= d >= -eps && d <= eps;
         }
@@ -85,8 +86,11 @@ internal static class ConvexChain
     {
         for (int f = 0; f < faces.Count; f++)
             for (int c = around.start[f]; c < around.start[f + 1]; c++)
-                foreach (Vector3 v in faces[around.across[c]].vertices!)
-                    if (Face.Distance(planes[f], v) > eps) return false;
+            {
+                int g = around.across[c];
+                for (int k = around.start[g]; k < around.start[g + 1]; k++)
+                    if (Face.Distance(planes[f], around.corners[k]) > eps) return false;
+            }
         return true;
     }
 
