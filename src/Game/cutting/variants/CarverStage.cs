@@ -5,6 +5,7 @@ using Platform.Geometry;
 using Platform.Input;
 using Platform.Physics2D;
 using Platform.Rendering;
+using Tovin.Utils;
 
 /// <summary>
 /// Plays the carver's level: drags move the drill as the cutting controller's would (without its
@@ -25,8 +26,9 @@ public class CarverStage : Component
     /// <summary>Side of the squares the waste is merged in before it pops off.</summary>
     public const float WasteChunk = 4f;
 
-    private Vector3 _target;
-    private bool _carving;
+    private Vector3 _target, _velocity;
+    private Vector2 _cursor;
+    private bool _carving, _mouse;
 
     /// <summary>The picture reference is in place and the drill may move.</summary>
     public bool Ready { get; private set; }
@@ -56,14 +58,21 @@ public class CarverStage : Component
         if (fingerindex != 0 || !Ready || !UIManager.GameManager.isStarted) return;
         // The drill is placed by the stage flow until the first drag.
         if (!_carving) _target = Drill.Position;
-        _target += SlicerManager.I.DragToWorld(delta, SceneObject.Engine.Screen.Width);
+        // A mouse points where the drill should go, as it does for the sliced board.
+        _mouse = Gestures.IsMouse(fingerindex);
+        _cursor = fingerpos;
+        if (!_mouse) _target += SlicerManager.I.DragToWorld(delta, SceneObject.Engine.Screen.Width);
         _carving = true;
     }
 
     protected override void OnPhysicsStep()
     {
         if (!_carving) return;
-        Drill.Position = _target;
+        if (_mouse && CursorPlane.TryHit(_cursor, Drill.Position.Z, out var under))
+            _target = SlicerManager.I.InDrillArea(new Vector3(under.X, under.Y, Drill.Position.Z));
+        Drill.Position = _mouse
+            ? SmoothDamping.Step(Drill.Position, _target, ref _velocity, WoodContainerControl.CursorSmoothTime, Time.FixedDeltaTime, WoodContainerControl.CursorMaxSpeed)
+            : _target;
         Channel.UpdateClipper();
         Carver.Carve(new Vector2(_target.X, _target.Y));
         // Pieces a cut made are new objects: the stamps must hide them too.

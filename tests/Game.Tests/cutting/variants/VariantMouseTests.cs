@@ -1,0 +1,159 @@
+using System.Numerics;
+using Game.Autoplay;
+using Game.Boot;
+using Game.Scenes;
+using Game.Tests.App;
+using Platform.Core;
+using Platform.Haptics;
+using Platform.Hosting;
+using Platform.Input;
+
+namespace Game.Tests.Cutting.Variants;
+
+/// <summary>The variant levels played with a mouse, as a person at a desktop plays them.</summary>
+public class VariantMouseTests
+{
+    private sealed class Level : IDisposable
+    {
+        private readonly AppSandbox _sandbox = new();
+
+        public Level(string scene, int level)
+        {
+            Haptics.Reset();
+            GameBoot.TestLevel = level;
+            Host = new HeadlessHost(540, 960);
+            GameBoot.Configure(Host.Engine);
+            Host.Engine.Scenes.LoadNow(scene);
+            var probe = new SceneProbe(Host.Engine);
+            UIManager? ui = null;
+            Vector2 play = default;
+            Assert.True(Host.RunUntil(() => (ui = probe.StageFlow()) != null && probe.CanTap(ui.Hud.TapToPlayButton, out play), 600));
+            Host.RunFrames(30);
+            Assert.True(probe.CanTap(ui!.Hud.TapToPlayButton, out play));
+            Host.Tap(play);
+            // The view glides in to the cutting stage.
+            Host.RunFrames(90);
+            UI = ui;
+        }
+
+        public HeadlessHost Host { get; }
+
+        public UIManager UI { get; }
+
+        public IEnumerable<string> Errors => _sandbox.Messages(LogLevel.Error);
+
+        public void Dispose()
+        {
+            GameBoot.TestLevel = 1;
+            _sandbox.Dispose();
+        }
+    }
+
+    /// <summary>The guide on the screen, once around (and a little more) from the point nearest <paramref name="from"/>.</summary>
+    private static List<Vector2> GuideLoop(Platform.Geometry.VertexPath path, Vector3 from)
+    {
+        float start = path.GetClosestDistanceAlongPath(from);
+        var loop = new List<Vector2>();
+        for (int i = 0; i <= 250; i++) loop.Add(MouseHand.OnScreen(path.GetPointAtDistance(start + path.Length * i / 240)));
+        return loop;
+    }
+
+    // The hand goes from the drill's parking spot onto the guide, once round, back out and lets go.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void Tracing_the_terrain_guide_with_the_mouse_breaks_the_board_and_keeps_the_picture(int level)
+    {
+        using var game = new Level(TerrainScene.Name, level);
+        var host = game.Host;
+        var stage = host.Engine.FindObjectOfType<TerrainStage>()!;
+        Assert.True(host.RunUntil(() => stage.Ready, 600));
+        var steering = stage.Steering;
+        Vector3 board = steering.Transform.Position, parking = steering.TargetObj.Position;
+        var hand = new MouseHand(host);
+        var loop = GuideLoop(steering.CutPath.Path, parking);
+        hand.Press(MouseHand.OnScreen(parking));
+        hand.Stroke([hand.Cursor, loop[0]], 1f);
+        hand.Stroke(loop, 10f);
+        hand.Stroke([hand.Cursor, MouseHand.OnScreen(parking)], 1f);
+        host.RunFrames(20);
+        hand.Release();
+
+        Assert.True(host.RunUntil(() => stage.Terrain.FakeCollider != null, 120), "the board did not break");
+        Assert.Equal(board, steering.Transform.Position);
+        Assert.InRange(stage.Terrain.CalculateArea(), 85, 100);
+        Assert.Empty(game.Errors);
+    }
+
+    // A mouse points where the cutter should go; a finger keeps sliding the board under a cutter that stays put.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_the_terrain_a_mouse_moves_the_cutter_to_the_cursor_and_a_finger_moves_the_board(bool mouse)
+    {
+        using var game = new Level(TerrainScene.Name, 1);
+        var host = game.Host;
+        var stage = host.Engine.FindObjectOfType<TerrainStage>()!;
+        Assert.True(host.RunUntil(() => stage.Ready, 600));
+        var steering = stage.Steering;
+        Vector3 board = steering.Transform.Position, cutter = steering.TargetObj.Position;
+        Vector2 from = MouseHand.OnScreen(cutter), to = from + new Vector2(-60f, 90f);
+        var phase = (PointerPhase p, Vector2 at) =>
+        {
+            if (mouse) host.Mouse(p, at);
+            else host.Engine.Input.Enqueue(new PointerEvent(0, p, at));
+            host.Step();
+        };
+        phase(PointerPhase.Down, from);
+        for (int i = 1; i <= 20; i++) phase(PointerPhase.Move, Vector2.Lerp(from, to, i / 20f));
+        host.RunFrames(30);
+        phase(PointerPhase.Up, to);
+
+        Vector3 boardMoved = steering.Transform.Position - board, cutterMoved = steering.TargetObj.Position - cutter;
+        if (mouse)
+        {
+            Assert.Equal(Vector3.Zero, boardMoved);
+            Assert.InRange(Vector2.Distance(MouseHand.OnScreen(steering.TargetObj.Position), to), 0f, 2f);
+        }
+        else
+        {
+            Assert.Equal(Vector3.Zero, cutterMoved);
+            Assert.True(boardMoved.Length() > 0.5f, $"the board moved {boardMoved.Length()}");
+        }
+    }
+
+    // However far the cursor goes, the cutter keeps to the board and the room around it.
+    [Fact]
+    public void The_mouse_cannot_take_the_terrain_cutter_out_of_view()
+    {
+        using var game = new Level(TerrainScene.Name, 1);
+        var host = game.Host;
+        var stage = host.Engine.FindObjectOfType<TerrainStage>()!;
+        Assert.True(host.RunUntil(() => stage.Ready, 600));
+        var steering = stage.Steering;
+        var hand = new MouseHand(host) { WobblePixels = 0f };
+        hand.Press(MouseHand.OnScreen(steering.TargetObj.Position));
+        hand.Stroke([hand.Cursor, new Vector2(-4000f, 5000f)], 1f);
+        host.RunFrames(150);
+        Vector3 local = steering.TargetObj.Position - steering.Transform.Position;
+        Assert.Equal(steering.CutterAreaMin.X, local.X, 3);
+        Assert.Equal(steering.CutterAreaMax.Y, local.Y, 3);
+        Assert.True(steering.CutterAreaMax.Y - CuttingRig.BoardSize / 2f >= 1f, "no room to leave the board");
+    }
+
+    [Fact]
+    public void A_mouse_drag_on_the_carver_takes_the_drill_to_the_cursor()
+    {
+        using var game = new Level(CarverScene.Name, 2);
+        var host = game.Host;
+        var stage = host.Engine.FindObjectOfType<CarverStage>()!;
+        Assert.True(host.RunUntil(() => stage.Ready, 600));
+        var hand = new MouseHand(host) { WobblePixels = 0f };
+        Vector2 to = MouseHand.OnScreen(stage.Drill.Position) + new Vector2(80f, 140f);
+        hand.Press(MouseHand.OnScreen(stage.Drill.Position));
+        hand.Stroke([hand.Cursor, to], 1f);
+        host.RunFrames(30);
+        Assert.InRange(Vector2.Distance(MouseHand.OnScreen(stage.Drill.Position), to), 0f, 2f);
+    }
+}
