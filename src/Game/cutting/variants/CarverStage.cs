@@ -23,6 +23,12 @@ public class CarverStage : Component
 
     public const float WasteSeconds = 1.5f;
 
+    /// <summary>
+    /// Pieces this close are one region: thinning a cut piece's outline moves its edges a little,
+    /// so pieces that met along a seam can end up a hair apart. Well under the channel's width.
+    /// </summary>
+    public const float SeamGap = 0.02f;
+
     /// <summary>Side of the squares the waste is merged in before it pops off.</summary>
     public const float WasteChunk = 4f;
 
@@ -88,7 +94,8 @@ public class CarverStage : Component
     {
         var live = Sliceable2D.GetListCopy();
         var reference = new Vector2(Carver.PictureReference.Position.X, Carver.PictureReference.Position.Y);
-        var region = PolygonClipping.Union(live.Select(p => p.WorldOutline)).FirstOrDefault(o => Polygon2D.Contains(o.Points, reference));
+        var region = PictureRegion(live, reference)
+            ?? PolygonClipping.Union(live.Select(p => p.WorldOutline)).FirstOrDefault(o => Polygon2D.Contains(o.Points, reference));
         if (region == null || region.IsHole) return [.. live.Select(p => p.SceneObject)];
         var inside = live.Where(p => Polygon2D.Contains(region.Points, Sliceable2D.InsidePoint(p.WorldOutline))).ToList();
         var pieces = new List<SceneObject>();
@@ -99,6 +106,26 @@ public class CarverStage : Component
         }
         pieces.AddRange(MergeWaste(live.Except(inside)));
         return pieces;
+    }
+
+    /// <summary>
+    /// The cut-out picture as one outline, or null when the channel did not part it from the rest.
+    /// Cutting a piece splits it along straight seams, and thinning the outlines afterwards can
+    /// leave the two sides of a seam a hair apart; so the parted regions near the guide that lie
+    /// within <see cref="SeamGap"/> of one another are one picture. Only those: across the whole
+    /// board a gap that small may be a stretch of the channel that thinning narrowed.
+    /// </summary>
+    private OutlinePath? PictureRegion(List<Sliceable2D> live, Vector2 reference)
+    {
+        var path = CutPathGenerator.singleton.creator.Path;
+        var guide = new Vector2[path.NumPoints];
+        for (int i = 0; i < guide.Length; i++) guide[i] = Flat(path.GetPoint(i));
+        Bounds2D near = Polygon2D.Bounds(guide);
+        near = new Bounds2D(near.Min - Vector2.One, near.Max + Vector2.One);
+        var parted = PolygonClipping.Union(live.Select(p => p.WorldOutline))
+            .Where(o => !o.IsHole && o.Points.All(near.Contains)).Select(o => o.Points).ToList();
+        return parted.Count == 0 ? null
+            : PolygonClipping.Union(parted, SeamGap).FirstOrDefault(o => !o.IsHole && Polygon2D.Contains(o.Points, reference));
     }
 
     /// <summary>
@@ -120,6 +147,8 @@ public class CarverStage : Component
             foreach (Sliceable2D p in parts.Skip(1)) p.Discard();
         }
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private static (int, int) ChunkOf(Vector2 point) => ((int)MathF.Floor(point.X / WasteChunk), (int)MathF.Floor(point.Y / WasteChunk));
 

@@ -142,6 +142,34 @@ public class VariantMouseTests
         Assert.True(steering.CutterAreaMax.Y - CuttingRig.BoardSize / 2f >= 1f, "no room to leave the board");
     }
 
+    // The heart's pieces meet along a seam through its middle (the channel came in from below
+    // its tip): they must still make one picture.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Tracing_the_carver_guide_with_the_mouse_keeps_the_picture(int level)
+    {
+        using var game = new Level(CarverScene.Name, level);
+        var host = game.Host;
+        var stage = host.Engine.FindObjectOfType<CarverStage>()!;
+        Assert.True(host.RunUntil(() => stage.Ready, 600));
+        var loop = GuideLoop(game.UI.SlicerManager.CutPath.Path, stage.Drill.Position);
+        var hand = new MouseHand(host);
+        hand.Press(MouseHand.OnScreen(stage.Drill.Position));
+        hand.Stroke([hand.Cursor, loop[0]], 1f);
+        hand.Stroke(loop, 10f);
+        host.RunFrames(30);
+        hand.Release();
+        var probe = new SceneProbe(host.Engine);
+        Vector2 done = default;
+        Assert.True(host.RunUntil(() => probe.CanTap(game.UI.Hud.DoneButton, out done), 600));
+        host.RunFrames(10);
+        probe.CanTap(game.UI.Hud.DoneButton, out done);
+        host.Tap(done);
+        host.RunFrames(90);
+        Assert.InRange(game.UI.Accuracy, 85, 100);
+    }
+
     [Fact]
     public void A_mouse_drag_on_the_carver_takes_the_drill_to_the_cursor()
     {
