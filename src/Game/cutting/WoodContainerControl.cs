@@ -86,7 +86,7 @@ public partial class WoodContainerControl : Component
 
     private void OnFingerDown(int fingerindex, Vector2 fingerpos)
     {
-        if (fingerindex == 0 && Gestures.IsMouse(fingerindex)) MouseDown(fingerpos);
+        if (fingerindex == 0 && Gestures.IsMouse(fingerindex) && !CursorPlane.OverUi(fingerpos)) MouseDown(fingerpos);
     }
 
     /// <summary>World units a pixel of drag moves the board with the drill free, and while the small drill follows the path.</summary>
@@ -99,9 +99,10 @@ public partial class WoodContainerControl : Component
     private void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
     {
         if (fingerindex != 0) return;
-        if (mouseSteering)
+        // A mouse steers only from a press on the board, not from one on a button.
+        if (Gestures.IsMouse(fingerindex))
         {
-            MouseDrag(fingerpos);
+            if (mouseSteering) MouseDrag(fingerpos);
             return;
         }
         Vector2 d = LimitDrag(delta);

@@ -34,7 +34,7 @@ public class CarverStage : Component
 
     private Vector3 _target, _velocity;
     private Vector2 _cursor;
-    private bool _carving, _mouse;
+    private bool _carving, _mouse, _mouseOnBoard;
 
     /// <summary>The picture reference is in place and the drill may move.</summary>
     public bool Ready { get; private set; }
@@ -46,9 +46,28 @@ public class CarverStage : Component
         StartRoutine(SetUp());
     }
 
-    protected override void OnEnable() => Gestures.Events.OnFingerDragMove += OnFingerDragMove;
+    protected override void OnEnable()
+    {
+        Gestures.Events.OnFingerDown += OnFingerDown;
+        Gestures.Events.OnFingerDragMove += OnFingerDragMove;
+    }
 
-    protected override void OnDisable() => Gestures.Events.OnFingerDragMove -= OnFingerDragMove;
+    protected override void OnDisable()
+    {
+        Gestures.Events.OnFingerDown -= OnFingerDown;
+        Gestures.Events.OnFingerDragMove -= OnFingerDragMove;
+    }
+
+    // A mouse press already says where the drill should go; a finger only steers once it moves.
+    private void OnFingerDown(int fingerindex, Vector2 fingerpos)
+    {
+        if (fingerindex != 0 || !Gestures.IsMouse(fingerindex)) return;
+        _mouseOnBoard = !CursorPlane.OverUi(fingerpos);
+        if (!_mouseOnBoard || !Ready || !UIManager.GameManager.isStarted) return;
+        _mouse = true;
+        _cursor = fingerpos;
+        _carving = true;
+    }
 
     private IEnumerator SetUp()
     {
@@ -64,8 +83,10 @@ public class CarverStage : Component
         if (fingerindex != 0 || !Ready || !UIManager.GameManager.isStarted) return;
         // The drill is placed by the stage flow until the first drag.
         if (!_carving) _target = Drill.Position;
-        // A mouse points where the drill should go, as it does for the sliced board.
+        // A mouse points where the drill should go, as it does for the sliced board, unless it
+        // was pressed on a button.
         _mouse = Gestures.IsMouse(fingerindex);
+        if (_mouse && !_mouseOnBoard) return;
         _cursor = fingerpos;
         if (!_mouse) _target += SlicerManager.I.DragToWorld(delta, SceneObject.Engine.Screen.Width);
         _carving = true;

@@ -142,8 +142,9 @@ public class VariantMouseTests
         Assert.True(steering.CutterAreaMax.Y - CuttingRig.BoardSize / 2f >= 1f, "no room to leave the board");
     }
 
-    // The heart's pieces meet along a seam through its middle (the channel came in from below
-    // its tip): they must still make one picture.
+    // The hand holds still a moment on the guide before it sets off, as a person does; the drill
+    // is on its way meanwhile. The heart's pieces meet along a seam through its middle (the
+    // channel came in from below its tip): they must still make one picture.
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -155,8 +156,8 @@ public class VariantMouseTests
         Assert.True(host.RunUntil(() => stage.Ready, 600));
         var loop = GuideLoop(game.UI.SlicerManager.CutPath.Path, stage.Drill.Position);
         var hand = new MouseHand(host);
-        hand.Press(MouseHand.OnScreen(stage.Drill.Position));
-        hand.Stroke([hand.Cursor, loop[0]], 1f);
+        hand.Press(loop[0]);
+        host.RunFrames(90);
         hand.Stroke(loop, 10f);
         host.RunFrames(30);
         hand.Release();
@@ -165,7 +166,12 @@ public class VariantMouseTests
         Assert.True(host.RunUntil(() => probe.CanTap(game.UI.Hud.DoneButton, out done), 600));
         host.RunFrames(10);
         probe.CanTap(game.UI.Hud.DoneButton, out done);
-        host.Tap(done);
+        // The done press is the mouse's too: it is meant for the button, not for the drill.
+        Vector3 drill = stage.Drill.Position;
+        hand.Press(done);
+        host.RunFrames(6);
+        Assert.Equal(drill, stage.Drill.Position);
+        hand.Release();
         host.RunFrames(90);
         Assert.InRange(game.UI.Accuracy, 85, 100);
     }
