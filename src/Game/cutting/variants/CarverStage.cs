@@ -13,7 +13,7 @@ using Tovin.Utils;
 /// carver's small circle cuts the board along the way, so the stamps show the cut and the thin
 /// channel parts the pieces. Done sets the pieces up and scores the kept piece like the sliced board.
 /// </summary>
-public class CarverStage : Component
+public partial class CarverStage : Component
 {
     public UIManager UIManager = null!;
     public Carver Carver = null!;
@@ -42,6 +42,7 @@ public class CarverStage : Component
     protected override void OnStart()
     {
         UIManager.CuttingStageCloser = Close;
+        Channel.Carved += () => _carves++;
         _target = Drill.Position;
         StartRoutine(SetUp());
     }
@@ -50,18 +51,23 @@ public class CarverStage : Component
     {
         Gestures.Events.OnFingerDown += OnFingerDown;
         Gestures.Events.OnFingerDragMove += OnFingerDragMove;
+        Gestures.Events.OnFingerUp += OnFingerUp;
     }
 
     protected override void OnDisable()
     {
         Gestures.Events.OnFingerDown -= OnFingerDown;
         Gestures.Events.OnFingerDragMove -= OnFingerDragMove;
+        Gestures.Events.OnFingerUp -= OnFingerUp;
     }
 
-    // A mouse press already says where the drill should go; a finger only steers once it moves.
+    // A press ends the tidying of the pieces; a mouse press also says where the drill should go
+    // (a finger only steers once it moves).
     private void OnFingerDown(int fingerindex, Vector2 fingerpos)
     {
-        if (fingerindex != 0 || !Gestures.IsMouse(fingerindex)) return;
+        if (fingerindex != 0) return;
+        StopTidying();
+        if (!Gestures.IsMouse(fingerindex)) return;
         _mouseOnBoard = !CursorPlane.OverUi(fingerpos);
         if (!_mouseOnBoard || !Ready || !UIManager.GameManager.isStarted) return;
         _mouse = true;
@@ -106,72 +112,6 @@ public class CarverStage : Component
         foreach (Sliceable2D piece in Sliceable2D.Live)
             if (piece.GetComponent<ScreenSpaceSubtractable>() == null) piece.SceneObject.AddComponent<ScreenSpaceSubtractable>();
     }
-
-    /// <summary>
-    /// The pieces to set up: the board is cut into many small pieces, so those of the region
-    /// around the picture reference are merged into one, and the rest are handed over as they are.
-    /// </summary>
-    private List<SceneObject> Regions()
-    {
-        var live = Sliceable2D.GetListCopy();
-        var reference = new Vector2(Carver.PictureReference.Position.X, Carver.PictureReference.Position.Y);
-        var region = PictureRegion(live, reference)
-            ?? PolygonClipping.Union(live.Select(p => p.WorldOutline)).FirstOrDefault(o => Polygon2D.Contains(o.Points, reference));
-        if (region == null || region.IsHole) return [.. live.Select(p => p.SceneObject)];
-        var inside = live.Where(p => Polygon2D.Contains(region.Points, Sliceable2D.InsidePoint(p.WorldOutline))).ToList();
-        var pieces = new List<SceneObject>();
-        if (inside.Count > 0)
-        {
-            pieces.AddRange(inside[0].ApplySliceResult([region.Points]).Select(p => p.SceneObject));
-            foreach (Sliceable2D p in inside.Skip(1)) p.Discard();
-        }
-        pieces.AddRange(MergeWaste(live.Except(inside)));
-        return pieces;
-    }
-
-    /// <summary>
-    /// The cut-out picture as one outline, or null when the channel did not part it from the rest.
-    /// Cutting a piece splits it along straight seams, and thinning the outlines afterwards can
-    /// leave the two sides of a seam a hair apart; so the parted regions near the guide that lie
-    /// within <see cref="SeamGap"/> of one another are one picture. Only those: across the whole
-    /// board a gap that small may be a stretch of the channel that thinning narrowed.
-    /// </summary>
-    private OutlinePath? PictureRegion(List<Sliceable2D> live, Vector2 reference)
-    {
-        var path = CutPathGenerator.singleton.creator.Path;
-        var guide = new Vector2[path.NumPoints];
-        for (int i = 0; i < guide.Length; i++) guide[i] = Flat(path.GetPoint(i));
-        Bounds2D near = Polygon2D.Bounds(guide);
-        near = new Bounds2D(near.Min - Vector2.One, near.Max + Vector2.One);
-        var parted = PolygonClipping.Union(live.Select(p => p.WorldOutline))
-            .Where(o => !o.IsHole && o.Points.All(near.Contains)).Select(o => o.Points).ToList();
-        return parted.Count == 0 ? null
-            : PolygonClipping.Union(parted, SeamGap).FirstOrDefault(o => !o.IsHole && Polygon2D.Contains(o.Points, reference));
-    }
-
-    /// <summary>
-    /// The waste in chunks: the small pieces within one square of <see cref="WasteChunk"/> are
-    /// merged where they join without a hole, so a few chunks pop off instead of hundreds of bits.
-    /// </summary>
-    private static IEnumerable<SceneObject> MergeWaste(IEnumerable<Sliceable2D> waste)
-    {
-        foreach (var chunk in waste.GroupBy(p => ChunkOf(Sliceable2D.InsidePoint(p.WorldOutline))))
-        {
-            var parts = chunk.ToList();
-            var merged = parts.Count > 1 ? PolygonClipping.Union(parts.Select(p => p.WorldOutline)) : null;
-            if (merged == null || merged.Any(o => o.IsHole))
-            {
-                foreach (Sliceable2D p in parts) yield return p.SceneObject;
-                continue;
-            }
-            foreach (Sliceable2D p in parts[0].ApplySliceResult([.. merged.Select(o => o.Points)])) yield return p.SceneObject;
-            foreach (Sliceable2D p in parts.Skip(1)) p.Discard();
-        }
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    private static (int, int) ChunkOf(Vector2 point) => ((int)MathF.Floor(point.X / WasteChunk), (int)MathF.Floor(point.Y / WasteChunk));
 
     private void Close()
     {

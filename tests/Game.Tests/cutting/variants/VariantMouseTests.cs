@@ -160,7 +160,11 @@ public class VariantMouseTests
         host.RunFrames(90);
         hand.Stroke(loop, 10f);
         host.RunFrames(30);
+        int carved = Platform.Physics2D.Sliceable2D.Live.Count;
         hand.Release();
+        // While the hand rests the many small pieces are merged, so the done press finds few.
+        host.RunFrames(60);
+        Assert.InRange(Platform.Physics2D.Sliceable2D.Live.Count, 2, carved / 4);
         var probe = new SceneProbe(host.Engine);
         Vector2 done = default;
         Assert.True(host.RunUntil(() => probe.CanTap(game.UI.Hud.DoneButton, out done), 600));
