@@ -83,6 +83,11 @@ public class VariantMouseTests
         Assert.True(host.RunUntil(() => stage.Terrain.FakeCollider != null, 120), "the board did not break");
         Assert.Equal(board, steering.Transform.Position);
         Assert.InRange(stage.Terrain.CalculateArea(), 85, 100);
+        // The waste tumbles off, then goes: nothing keeps falling below the table.
+        List<Platform.Physics.RigidBody> Falling() => [.. host.Engine.FindObjectsOfType<Platform.Physics.RigidBody>().Where(b => !b.IsKinematic)];
+        Assert.True(host.RunUntil(() => Falling().Count > 0, 30));
+        host.RunFrames((int)((TerrainStage.WasteSeconds + TerrainStage.WasteShrinkSeconds) * 60f) + 10);
+        Assert.Empty(Falling());
         Assert.Empty(game.Errors);
     }
 
