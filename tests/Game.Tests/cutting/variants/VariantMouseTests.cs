@@ -185,6 +185,28 @@ public class VariantMouseTests
         Assert.InRange(game.UI.Accuracy, 85, 100);
     }
 
+    // One pointer: a press on the board is the drill's, a press on the table beside it slides the board.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_the_swipe_scene_a_press_on_the_board_steers_and_one_beside_it_slides(bool onBoard)
+    {
+        using var game = new Level(SwipeScene.Name, 1);
+        var host = game.Host;
+        var slicer = game.UI.SlicerManager;
+        var rig = game.UI.GameManager.WoodContainer;
+        Vector3 board = rig.Position, drill = slicer.DrillTransform.Position;
+        float side = CuttingRig.BoardSize / 2f + SwipeGrip.Reach + 2f;
+        Vector2 from = MouseHand.OnScreen(onBoard ? board + new Vector3(0f, -8f, 0f) : board + new Vector3(side, 0f, 0f));
+        var hand = new MouseHand(host) { WobblePixels = 0f };
+        hand.Press(from);
+        hand.Stroke([from, from + new Vector2(-40f, 60f)], 0.5f);
+        host.RunFrames(30);
+        hand.Release();
+        bool rigMoved = Vector3.Distance(rig.Position, board) > 0.5f, drillMoved = Vector3.Distance(slicer.DrillTransform.Position, drill) > 0.5f;
+        Assert.Equal((!onBoard, onBoard), (rigMoved, drillMoved));
+    }
+
     [Fact]
     public void A_mouse_drag_on_the_carver_takes_the_drill_to_the_cursor()
     {
