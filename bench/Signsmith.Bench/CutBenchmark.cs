@@ -29,7 +29,7 @@ internal sealed class CutBenchmark : IBenchmark
         {
             // The game runs this on a worker during its opening, before any level.
             var warmUp = Stopwatch.StartNew();
-            CodeWarmUp.Run();
+            LevelPreloader.WarmUpCode();
             Console.WriteLine($"warm-up (as in the opening): {warmUp.Elapsed.TotalMilliseconds:F1} ms");
         }
         for (int r = 0; r < runs; r++)
