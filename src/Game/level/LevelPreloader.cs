@@ -27,6 +27,8 @@ public static class LevelPreloader
                 Task.Run(() =>
                 {
                     WarmUpCode();
+                    // The board's two painted faces and one undo point of the first level.
+                    Platform.Painting.PaintReserve.Make(Game.Scenes.PaintingRig.DefaultTextureSize, Game.Scenes.PaintingRig.DefaultTextureSize, textures: 2, undoPoints: 1);
                     foreach (var texture in Game.Scenes.GameScene.SharedTextures) store.LoadTexture(texture);
                 });
             }

@@ -16,7 +16,7 @@ internal static class InkTextures
     // allocation that set off a full collection during play.
     private const int Kept = 4;
     private static readonly ConditionalWeakTable<Texture2D, SceneObject> Owners = new();
-    private static readonly List<(Texture2D Texture, SceneObject Owner)> Made = [];
+    private static readonly List<(Texture2D Texture, SceneObject? Owner)> Made = [];
 
     /// <summary>The texture of <paramref name="owner"/> in the slot, put there (transparent, of the given size) when missing.</summary>
     public static Texture2D Bind(Material material, string slot, SceneObject owner, int width, int height)
@@ -29,10 +29,34 @@ internal static class InkTextures
         lock (Made)
         {
             Made.Add((texture, owner));
-            if (Made.Count > Kept) Made.RemoveAt(0);
+            Trim();
         }
         material.SetTexture(slot, texture);
         return texture;
+    }
+
+    /// <summary>Makes textures of a size ahead, owned by nobody yet (any thread).</summary>
+    public static void Reserve(int width, int height, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var texture = new Texture2D(width, height) { Filter = FilterMode.Bilinear };
+            lock (Made)
+            {
+                Made.Add((texture, null));
+                Trim();
+            }
+        }
+    }
+
+    // Textures still in use are forgotten first: they cannot serve anyone before their scene goes.
+    private static void Trim()
+    {
+        while (Made.Count > Kept)
+        {
+            int live = Made.FindIndex(m => m.Owner is { IsDestroyed: false });
+            Made.RemoveAt(live >= 0 ? live : 0);
+        }
     }
 
     // Only an owner whose whole scene is unloaded: nothing of that scene can still show its texture.
@@ -42,7 +66,7 @@ internal static class InkTextures
         lock (Made)
         {
             int i = Made.FindIndex(m => m.Texture.Width == width && m.Texture.Height == height
-                                        && m.Owner.IsDestroyed && m.Owner.Scene is not { IsLoaded: true });
+                                        && (m.Owner == null || m.Owner.IsDestroyed && m.Owner.Scene is not { IsLoaded: true }));
             if (i < 0) return null;
             texture = Made[i].Texture;
             Made.RemoveAt(i);

@@ -12,7 +12,7 @@ internal sealed class PaintStates
 {
     // Each level's textures are new, so without the pool every level's first undo point was a
     // fresh large-object allocation (4 MB for 1024²) and a full collection during play.
-    private const int Pooled = 2;
+    private const int PooledPerSize = 2, Pooled = 6;
     private static readonly List<Rgba32[]> Pool = [];
     private readonly List<Rgba32[]> _states = [];
 
@@ -58,6 +58,12 @@ internal sealed class PaintStates
         _states.Clear();
     }
 
+    /// <summary>Makes undo buffers for textures of <paramref name="length"/> texels ahead (any thread).</summary>
+    public static void Reserve(int length, int count)
+    {
+        for (int i = 0; i < count; i++) GiveBack(new Rgba32[length]);
+    }
+
     private static Rgba32[]? Take(int length)
     {
         lock (Pool)
@@ -75,6 +81,7 @@ internal sealed class PaintStates
         lock (Pool)
         {
             Pool.Add(buffer);
+            if (Pool.Count(b => b.Length == buffer.Length) > PooledPerSize) Pool.RemoveAt(Pool.FindIndex(b => b.Length == buffer.Length));
             if (Pool.Count > Pooled) Pool.RemoveAt(0);
         }
     }

@@ -77,4 +77,22 @@ public class PaintBufferReuseTests
         Assert.True(second.Undo(b));
         Assert.All(b.Pixels, p => Assert.Equal(new Rgba32(9, 9, 9, 9), p));
     }
+
+    [Fact]
+    public void Reserved_textures_and_undo_buffers_are_taken_by_the_first_painting_without_a_large_allocation()
+    {
+        const int side = Side + 204; // 301² texels: 362 KB a buffer
+        var (host, material) = LevelScene();
+        PaintReserve.Make(side, side, textures: 1, undoPoints: 1);
+        var states = new PaintStates();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var texture = InkTextures.Bind(material, "_InkTex", host.Engine.FindObject("Board")!, side, side);
+        states.Store(texture);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated, 0, 64 * 1024);
+        Assert.Equal((side, side), (texture.Width, texture.Height));
+        Assert.Equal("Board _InkTex", texture.Name);
+    }
 }
