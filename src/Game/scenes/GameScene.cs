@@ -32,6 +32,8 @@ public static class GameScene
     {
         // Layout buttons ("Reset") stack below the HUD's top bar, clear of settings and retry.
         Platform.UI.Gui.LayoutTopFraction = 0.16f;
+        // A level keeps what the last one and this one ask for: an earlier board or unlock picture goes.
+        ResourceStore.Default.ReleaseUnasked();
         var camera = Camera("Main Camera", new Vector3(0, -36, -78), new Vector3(-25, 0, 0), 55f);
         camera.FarClip = 500f;
         camera.SceneObject.Add<CameraBrain>(b => b.DefaultBlend = 0.9f);

@@ -13,10 +13,19 @@ namespace Platform.Content;
 /// Loaded assets are shared (cached by path); a missing file gives null, a malformed one a
 /// <see cref="ContentFileException"/> naming the file. Loads may run on any thread: a file asked
 /// for by two threads at once is read once, and the second caller waits for the first.
+/// <see cref="ReleaseUnasked"/> lets go of what nobody asked for lately.
 /// </summary>
 public sealed class ResourceStore
 {
-    private readonly ConcurrentDictionary<string, Lazy<object>> _cache = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Entry> _cache = new(StringComparer.Ordinal);
+    private int _round;
+
+    private sealed class Entry(Lazy<object> value, int round)
+    {
+        public Lazy<object> Value { get; } = value;
+
+        public int Round = round;
+    }
 
     /// <summary>A store rooted at a folder.</summary>
     public ResourceStore(string root) => Root = Path.GetFullPath(root);
@@ -43,7 +52,16 @@ public sealed class ResourceStore
     public Texture2D? LoadTexture(string path) => Cached(path + ".png", full => LoadPng(full, path));
 
     /// <summary>A material ("path" + ".mat.json"), or null when missing.</summary>
-    public Material? LoadMaterial(string path) => Cached(path + ".mat.json", full => ParseMaterial(full, path));
+    public Material? LoadMaterial(string path)
+    {
+        var material = Cached(path + ".mat.json", full => ParseMaterial(full, path));
+        // Its textures are in use as long as it is: asked for with it, they stay with it.
+        if (material != null)
+            foreach (var name in material.TextureNames)
+                if (material.GetTexture(name) is { } texture && _cache.TryGetValue(texture.Name + ".png", out var entry))
+                    Asked(entry);
+        return material;
+    }
 
     /// <summary>
     /// All sprites of a sliced sheet ("path" + ".png" with "path" + ".sprites.json"), or null when
@@ -64,6 +82,19 @@ public sealed class ResourceStore
 
     /// <summary>Forgets every cached asset.</summary>
     public void ClearCache() => _cache.Clear();
+
+    /// <summary>
+    /// Ends a round of use (one level, say): forgets every cached asset nobody asked for since the
+    /// last call, so what an earlier round alone used can go once nobody holds it; a later load
+    /// reads the files again. An asset asked for while this runs stays. Returns how many went.
+    /// </summary>
+    public int ReleaseUnasked()
+    {
+        int ended = Interlocked.Increment(ref _round) - 1, released = 0;
+        foreach (var (key, entry) in _cache)
+            if (Volatile.Read(ref entry.Round) < ended && _cache.TryRemove(KeyValuePair.Create(key, entry))) released++;
+        return released;
+    }
 
     /// <summary>
     /// Forgets the assets cached from one path ("Levels/1/Stencil_2": its texture, sprite sheet
@@ -133,13 +164,19 @@ public sealed class ResourceStore
 
     private T? Cached<T>(string relativeFile, Func<string, T> load) where T : class
     {
-        if (_cache.TryGetValue(relativeFile, out var hit)) return (T)hit.Value;
+        if (_cache.TryGetValue(relativeFile, out var hit))
+        {
+            Asked(hit);
+            return (T)hit.Value.Value;
+        }
         var full = FullPath(relativeFile);
         if (!File.Exists(full)) return null;
-        var entry = _cache.GetOrAdd(relativeFile, _ => new Lazy<object>(() => Reported(relativeFile, () => load(full)), LazyThreadSafetyMode.ExecutionAndPublication));
+        var entry = _cache.GetOrAdd(relativeFile, _ => new Entry(
+            new Lazy<object>(() => Reported(relativeFile, () => load(full)), LazyThreadSafetyMode.ExecutionAndPublication), Volatile.Read(ref _round)));
+        Asked(entry);
         try
         {
-            return (T)entry.Value;
+            return (T)entry.Value.Value;
         }
         catch
         {
@@ -148,6 +185,8 @@ public sealed class ResourceStore
             throw;
         }
     }
+
+    private void Asked(Entry entry) => Volatile.Write(ref entry.Round, Volatile.Read(ref _round));
 
     private static T Reported<T>(string relativeFile, Func<T> load)
     {

@@ -62,6 +62,31 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.False(store.Release("Missing"));
     }
 
+    [Fact]
+    public void Ending_a_round_drops_what_it_did_not_ask_for_and_keeps_what_it_did()
+    {
+        var store = StoreWithSheet();
+        File.Copy(_folder.File("Sheet.png"), _folder.File("Unlock.png"));
+        File.WriteAllText(_folder.File("Board.mat.json"), """{ "textures": { "_Albedo": "Sheet" } }""");
+        var board = store.LoadMaterial("Board")!;
+        var unlock = store.LoadTexture("Unlock");
+        Assert.Equal(0, store.ReleaseUnasked());
+
+        // The next round asks for the board alone: its texture stays with it, the unlock picture goes.
+        Assert.Same(board, store.LoadMaterial("Board"));
+        Assert.Equal(1, store.ReleaseUnasked());
+        Assert.False(store.IsCached("Unlock.png"));
+        Assert.True(store.IsCached("Sheet.png"));
+        Assert.Same(board.GetTexture("_Albedo"), store.LoadTexture("Sheet"));
+        Assert.NotSame(unlock, store.LoadTexture("Unlock"));
+
+        // That round asked for the sheet and the picture but not the board; the next asks for nothing.
+        Assert.Equal(1, store.ReleaseUnasked());
+        Assert.False(store.IsCached("Board.mat.json"));
+        Assert.Equal(2, store.ReleaseUnasked());
+        Assert.False(store.IsCached("Sheet.png"));
+    }
+
     [Theory]
     [InlineData(0, 0, 8, 4)]
     [InlineData(5, 1, 3, 2)]
