@@ -34,7 +34,12 @@ public static class LevelPreloader
             }
             if (Holds(store, cycle, unlockCount)) return;
             _key = (store, cycle, unlockCount);
-            _work = Task.Run(() => LevelResources.Prepare(store, cycle, unlockCount));
+            _work = Task.Run(() =>
+            {
+                // Asked for each level, the shared textures stay cached, and come back here, not in a scene build.
+                foreach (var texture in Game.Scenes.GameScene.SharedTextures) store.LoadTexture(texture);
+                return LevelResources.Prepare(store, cycle, unlockCount);
+            });
         }
     }
 
