@@ -60,7 +60,7 @@ public sealed partial class CSGObject
             foreach (Face face in faces!)
             {
                 if (!ReferenceEquals(face.material, material)) continue;
-                face.CalculateTangents(out Vector4[] faceTangents);
+                face.CalculateTangents(tangents.AsSpan(at));
                 bool keepUv = texMode != TexMode_Planar && face.uv != null;
                 TextureMapper? mapper = keepUv ? null : new TextureMapper(face.GetPlane(), globalTexScaleU, globalTexScaleV, globalTexOffsetU, globalTexOffsetV, 0f);
                 for (int i = 0; i < face.vertices!.Length; i++, at++)
@@ -69,7 +69,6 @@ public sealed partial class CSGObject
                     Vector4 local = Vector4.Transform(new Vector4(world, 1f), worldToLocal);
                     positions[at] = new Vector3(local.X, local.Y, local.Z) / local.W;
                     uv[at] = mapper == null ? face.uv![i] : mapper.Project(world);
-                    tangents[at] = faceTangents[i];
                 }
             }
         }

@@ -1,0 +1,130 @@
+using System.Buffers;
+using System.Numerics;
+
+/// <summary>
+/// The corners of the faces a weld keeps, as point ids with their texture coordinates, face after
+/// face in flat arrays rented from the shared array pool (<see cref="Dispose"/> gives them back).
+/// </summary>
+internal sealed class WeldCorners : IDisposable
+{
+    private Face[] faces;
+    // Face f's corners are first[f] to first[f + 1] - 1.
+    private int[] first;
+    private int[] ids;
+    private Vector2[] uvs;
+    // Per corner: true when no face walks the side from it to the next corner back.
+    private bool[] open;
+    private int used;
+
+    /// <summary>Room for the corners of <paramref name="faceCount"/> faces with <paramref name="cornerCount"/> corners in all.</summary>
+    public WeldCorners(int faceCount, int cornerCount)
+    {
+        faces = ArrayPool<Face>.Shared.Rent(Math.Max(faceCount, 1));
+        first = ArrayPool<int>.Shared.Rent(faceCount + 1);
+        ids = ArrayPool<int>.Shared.Rent(Math.Max(cornerCount, 1));
+        uvs = ArrayPool<Vector2>.Shared.Rent(ids.Length);
+        open = ArrayPool<bool>.Shared.Rent(ids.Length);
+        first[0] = 0;
+    }
+
+    /// <summary>The number of faces kept.</summary>
+    public int Count { get; private set; }
+
+    public Face FaceAt(int f) => faces[f];
+
+    public int First(int f) => first[f];
+
+    /// <summary>One past face f's last corner.</summary>
+    public int End(int f) => first[f + 1];
+
+    public int Id(int corner) => ids[corner];
+
+    public Vector2 Uv(int corner) => uvs[corner];
+
+    public bool IsOpen(int corner) => open[corner];
+
+    /// <summary>
+    /// Keeps the face's corners, repeats removed; false (nothing kept) when fewer than three remain
+    /// or the polygon encloses no more than a sliver of the tolerance's width.
+    /// </summary>
+    public bool TryAdd(Face face, PointGrid points, float tolerance)
+    {
+        Vector3[] v = face.vertices!;
+        int start = used;
+        for (int i = 0; i < v.Length; i++)
+        {
+            int id = points.Find(v[i]);
+            if (used > start && ids[used - 1] == id) continue;
+            ids[used] = id;
+            uvs[used++] = face.uv != null && i < face.uv.Length ? face.uv[i] : Vector2.Zero;
+        }
+        while (used > start + 1 && ids[used - 1] == ids[start]) used--;
+        if (used - start < 3 || IsSliver(ids.AsSpan(start, used - start), points, tolerance))
+        {
+            used = start;
+            return false;
+        }
+        faces[Count++] = face;
+        first[Count] = used;
+        return true;
+    }
+
+    /// <summary>
+    /// Marks the sides no face walks back and returns them as (from, to) point ids. An edge walked
+    /// back by another face has no corner of a third face on it; the corners that can lie on an edge
+    /// are those of edges that are not walked back either.
+    /// </summary>
+    public List<(int From, int To)> MarkOpenSides()
+    {
+        var unmatched = new List<(int From, int To)>();
+        using var walked = new LongIntMap(used);
+        for (int f = 0; f < Count; f++)
+            for (int c = first[f]; c < first[f + 1]; c++)
+                walked.Set(SurfaceWelder.EdgeKey(ids[c], ids[Next(f, c)]), 1);
+        for (int f = 0; f < Count; f++)
+            for (int c = first[f]; c < first[f + 1]; c++)
+            {
+                int from = ids[c], to = ids[Next(f, c)];
+                open[c] = !walked.ContainsKey(SurfaceWelder.EdgeKey(to, from));
+                if (open[c]) unmatched.Add((from, to));
+            }
+        return unmatched;
+    }
+
+    /// <summary>The corner after <paramref name="corner"/> around face f.</summary>
+    public int Next(int f, int corner) => corner + 1 < first[f + 1] ? corner + 1 : first[f];
+
+    public void Dispose()
+    {
+        ArrayPool<Face>.Shared.Return(faces, clearArray: true);
+        ArrayPool<int>.Shared.Return(first);
+        ArrayPool<int>.Shared.Return(ids);
+        ArrayPool<Vector2>.Shared.Return(uvs);
+        ArrayPool<bool>.Shared.Return(open);
+        faces = [];
+        first = ids = [];
+        uvs = [];
+        open = [];
+        Count = used = 0;
+    }
+
+    // True when every corner lies within the tolerance of the line through the longest side: the
+    // corners then sit on the neighbours' edges, where the T-junction pass puts them.
+    private static bool IsSliver(ReadOnlySpan<int> ids, PointGrid points, float tolerance)
+    {
+        int n = ids.Length, longest = 0;
+        float best = -1f;
+        for (int i = 0; i < n; i++)
+        {
+            float length = Vector3.DistanceSquared(points[ids[i]], points[ids[(i + 1) % n]]);
+            if (length > best) (best, longest) = (length, i);
+        }
+        Vector3 a = points[ids[longest]], ab = points[ids[(longest + 1) % n]] - a;
+        foreach (int id in ids)
+        {
+            Vector3 ap = points[id] - a;
+            if (Vector3.Cross(ab, ap).LengthSquared() > best * tolerance * tolerance) return false;
+        }
+        return true;
+    }
+}
