@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Platform.Core;
 using Platform.Rendering;
@@ -30,12 +31,28 @@ public sealed partial class CSGObject
         if (renderer != null) renderer.Materials = [.. materials.Select(m => m!)];
         Debug.Log("Building Mesh with " + vertexCount + " Vertices");
 
-        FillVertices(materials, vertexCount, out Vector3[] positions, out Vector2[] uv, out Vector4[] tangents);
-        mesh.Vertices = positions;
-        mesh.Uv = uv;
-        mesh.Tangents = tangents;
-        int first = 0;
-        for (int k = 0; k < materials.Count; k++) mesh.SetTriangles(FanIndices(materials[k], ref first), k);
+        // Scratch from the shared pool: the mesh keeps copies, and large arrays made new on every
+        // call would each land on the large-object heap.
+        Vector3[] positions = ArrayPool<Vector3>.Shared.Rent(vertexCount);
+        Vector2[] uv = ArrayPool<Vector2>.Shared.Rent(vertexCount);
+        Vector4[] tangents = ArrayPool<Vector4>.Shared.Rent(vertexCount);
+        int[] indices = ArrayPool<int>.Shared.Rent(3 * vertexCount);
+        try
+        {
+            FillVertices(materials, positions, uv, tangents);
+            mesh.SetVertices(positions.AsSpan(0, vertexCount));
+            mesh.SetUv(uv.AsSpan(0, vertexCount));
+            mesh.SetTangents(tangents.AsSpan(0, vertexCount));
+            int first = 0;
+            for (int k = 0; k < materials.Count; k++) mesh.SetTriangles(indices.AsSpan(0, FanIndices(materials[k], indices, ref first)), k);
+        }
+        finally
+        {
+            ArrayPool<Vector3>.Shared.Return(positions);
+            ArrayPool<Vector2>.Shared.Return(uv);
+            ArrayPool<Vector4>.Shared.Return(tangents);
+            ArrayPool<int>.Shared.Return(indices);
+        }
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
     }
@@ -48,11 +65,8 @@ public sealed partial class CSGObject
         return false;
     }
 
-    private void FillVertices(List<Material?> materials, int vertexCount, out Vector3[] positions, out Vector2[] uv, out Vector4[] tangents)
+    private void FillVertices(List<Material?> materials, Vector3[] positions, Vector2[] uv, Vector4[] tangents)
     {
-        positions = new Vector3[vertexCount];
-        uv = new Vector2[vertexCount];
-        tangents = new Vector4[vertexCount];
         Matrix4x4 worldToLocal = Transform.WorldToLocalMatrix;
         int at = 0;
         foreach (Material? material in materials)
@@ -74,15 +88,12 @@ public sealed partial class CSGObject
         }
     }
 
-    // Fan triangles (b, b + j + 1, b + j + 2) of every face of the material; b runs on over all sub-meshes.
-    private int[] FanIndices(Material? material, ref int first)
+    // Fan triangles (b, b + j + 1, b + j + 2) of every face of the material, written from the start
+    // of indices; b runs on over all sub-meshes. Returns the number of indices written.
+    private int FanIndices(Material? material, int[] indices, ref int first)
     {
-        int count = 0;
-        foreach (Face face in faces!)
-            if (ReferenceEquals(face.material, material)) count += 3 * (face.vertices!.Length - 2);
-        var indices = new int[count];
         int at = 0;
-        foreach (Face face in faces)
+        foreach (Face face in faces!)
         {
             if (!ReferenceEquals(face.material, material)) continue;
             int n = face.vertices!.Length;
@@ -94,7 +105,7 @@ public sealed partial class CSGObject
             }
             first += n;
         }
-        return indices;
+        return at;
     }
 
     /// <summary>Outlines every face as magenta debug lines for 20 seconds.</summary>
