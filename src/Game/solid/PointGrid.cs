@@ -9,6 +9,7 @@ using System.Numerics;
 internal sealed class PointGrid : IDisposable
 {
     private readonly float cell;
+    private readonly float tolerance;
     private readonly float toleranceSq;
     private readonly LongIntMap heads;
     private Vector3[] points;
@@ -16,25 +17,32 @@ internal sealed class PointGrid : IDisposable
     private int[] next;
 
     // Most corners repeat exactly (faces meet at shared corners): those are found at once, in an
-    // open-addressed table of the coordinates asked for (slot: entry + 1, 0 when empty).
-    private Vector3[] asked;
-    private int[] answer;
-    private int[] slots;
+    // open-addressed table of the coordinates asked for, each slot holding the answer beside them.
+    private struct Asked
+    {
+        public Vector3 Point;
+        // The point's id + 1; 0 marks an empty slot.
+        public int Answer;
+    }
+
+    private Asked[] asked;
     private int mask;
     private int askedCount;
 
-    /// <summary>A grid for about <paramref name="expected"/> look-ups.</summary>
-    public PointGrid(float tolerance, int expected = 64)
+    /// <summary>
+    /// A grid for about <paramref name="expected"/> look-ups, of cells <paramref name="cellWidth"/>
+    /// wide (at least twice the tolerance).
+    /// </summary>
+    public PointGrid(float tolerance, int expected = 64, float cellWidth = 0f)
     {
-        cell = Math.Max(2f * tolerance, 1e-30f);
+        this.tolerance = tolerance;
+        cell = Math.Max(Math.Max(2f * tolerance, cellWidth), 1e-30f);
         toleranceSq = tolerance * tolerance;
         expected = Math.Max(expected, 16);
         heads = new LongIntMap(expected / 2);
         points = ArrayPool<Vector3>.Shared.Rent(expected / 2);
         next = ArrayPool<int>.Shared.Rent(points.Length);
-        asked = ArrayPool<Vector3>.Shared.Rent(expected / 2);
-        answer = ArrayPool<int>.Shared.Rent(asked.Length);
-        slots = RentSlots(asked.Length * 2);
+        asked = RentAsked(expected);
     }
 
     public int Count { get; private set; }
@@ -45,18 +53,17 @@ internal sealed class PointGrid : IDisposable
     public int Find(Vector3 p)
     {
         int slot = Hash(p) & mask;
-        for (int held; (held = slots[slot]) != 0; slot = (slot + 1) & mask)
-            if (asked[held - 1].Equals(p)) return answer[held - 1];
+        for (; asked[slot].Answer != 0; slot = (slot + 1) & mask)
+            if (asked[slot].Point.Equals(p)) return asked[slot].Answer - 1;
         int found = Search(p);
-        if (askedCount == asked.Length || 2 * askedCount > mask)
+        if (2 * askedCount > mask)
         {
             GrowAsked();
             slot = Hash(p) & mask;
-            while (slots[slot] != 0) slot = (slot + 1) & mask;
+            while (asked[slot].Answer != 0) slot = (slot + 1) & mask;
         }
-        asked[askedCount] = p;
-        answer[askedCount] = found;
-        slots[slot] = ++askedCount;
+        asked[slot] = new Asked { Point = p, Answer = found + 1 };
+        askedCount++;
         return found;
     }
 
@@ -66,12 +73,10 @@ internal sealed class PointGrid : IDisposable
         heads.Dispose();
         ArrayPool<Vector3>.Shared.Return(points);
         ArrayPool<int>.Shared.Return(next);
-        ArrayPool<Vector3>.Shared.Return(asked);
-        ArrayPool<int>.Shared.Return(answer);
-        ArrayPool<int>.Shared.Return(slots);
-        points = asked = [];
-        next = answer = [];
-        slots = [0];
+        ArrayPool<Asked>.Shared.Return(asked);
+        points = [];
+        next = [];
+        asked = [default];
         mask = 0;
         Count = askedCount = 0;
     }
@@ -84,11 +89,12 @@ internal sealed class PointGrid : IDisposable
         return (int)(h >> 33);
     }
 
-    // A pooled array can be longer than asked: only the power-of-two part is used, and cleared.
-    private int[] RentSlots(int atLeast)
+    // At most half full. A pooled array can be longer than asked for: only the power-of-two part
+    // is used, and cleared.
+    private Asked[] RentAsked(int atLeast)
     {
         int size = (int)BitOperations.RoundUpToPowerOf2((uint)atLeast);
-        int[] rented = ArrayPool<int>.Shared.Rent(size);
+        Asked[] rented = ArrayPool<Asked>.Shared.Rent(size);
         Array.Clear(rented, 0, size);
         mask = size - 1;
         return rented;
@@ -96,16 +102,17 @@ internal sealed class PointGrid : IDisposable
 
     private void GrowAsked()
     {
-        Grow(ref asked, askedCount);
-        Grow(ref answer, askedCount);
-        ArrayPool<int>.Shared.Return(slots);
-        slots = RentSlots(asked.Length * 2);
-        for (int entry = 0; entry < askedCount; entry++)
+        Asked[] old = asked;
+        int oldSize = mask + 1;
+        asked = RentAsked(2 * oldSize);
+        for (int i = 0; i < oldSize; i++)
         {
-            int slot = Hash(asked[entry]) & mask;
-            while (slots[slot] != 0) slot = (slot + 1) & mask;
-            slots[slot] = entry + 1;
+            if (old[i].Answer == 0) continue;
+            int slot = Hash(old[i].Point) & mask;
+            while (asked[slot].Answer != 0) slot = (slot + 1) & mask;
+            asked[slot] = old[i];
         }
+        ArrayPool<Asked>.Shared.Return(old);
     }
 
     private static void Grow<T>(ref T[] array, int used)
@@ -116,20 +123,20 @@ internal sealed class PointGrid : IDisposable
         array = larger;
     }
 
-    // Cells are twice the tolerance wide, so the points within it lie in the 2 x 2 x 2 block of
-    // cells nearest to p.
+    // The cells the tolerance around p reaches: one, unless p lies near a cell's side.
     private int Search(Vector3 p)
     {
-        (long x, long y, long z) = CellOf(p);
-        long x0 = Near(p.X, x), y0 = Near(p.Y, y), z0 = Near(p.Z, z);
-        for (long i = x0; i <= x0 + 1; i++)
-            for (long j = y0; j <= y0 + 1; j++)
-                for (long k = z0; k <= z0 + 1; k++)
+        (long x0, long y0, long z0) = CellOf(p - new Vector3(tolerance));
+        (long x1, long y1, long z1) = CellOf(p + new Vector3(tolerance));
+        for (long i = x0; i <= x1; i++)
+            for (long j = y0; j <= y1; j++)
+                for (long k = z0; k <= z1; k++)
                 {
                     if (!heads.TryGetValue(CellKey.Of(i, j, k), out int id)) continue;
                     for (; id >= 0; id = next[id])
                         if (Vector3.DistanceSquared(points[id], p) <= toleranceSq) return id;
                 }
+        (long x, long y, long z) = CellOf(p);
         if (Count == points.Length)
         {
             Grow(ref points, Count);
@@ -142,9 +149,6 @@ internal sealed class PointGrid : IDisposable
         head = added;
         return added;
     }
-
-    // The lower of the two cells along one axis that the tolerance around the coordinate can reach.
-    private long Near(float coordinate, long index) => coordinate - index * cell < cell / 2f ? index - 1 : index;
 
     private (long, long, long) CellOf(Vector3 p) =>
         ((long)MathF.Floor(p.X / cell), (long)MathF.Floor(p.Y / cell), (long)MathF.Floor(p.Z / cell));

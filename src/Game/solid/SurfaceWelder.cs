@@ -12,8 +12,17 @@ public static class SurfaceWelder
     public static List<Face> Weld(IReadOnlyList<Face> faces, float tolerance)
     {
         int cornerCount = 0;
-        foreach (Face face in faces) cornerCount += face.vertices!.Length;
-        using var points = new PointGrid(tolerance, cornerCount);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (Face face in faces)
+        {
+            cornerCount += face.vertices!.Length;
+            foreach (Vector3 v in face.vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+        }
+        using var points = new PointGrid(tolerance, cornerCount, CellWidth(min, max, cornerCount));
         using var corners = new WeldCorners(faces.Count, cornerCount);
         foreach (Face face in faces) corners.TryAdd(face, points, tolerance);
         if (corners.Count == 0) return [];
@@ -40,6 +49,17 @@ public static class SurfaceWelder
         return result;
     }
 
+    // A tenth of about how far apart the surface's points lie (the box's surface shared among them,
+    // faces meeting about five to a point): a cell seldom holds two points, and the tolerance
+    // around a point seldom reaches past its cell (measured: a tenth to a third cost the least).
+    private static float CellWidth(Vector3 min, Vector3 max, int cornerCount)
+    {
+        if (cornerCount == 0) return 0f;
+        Vector3 size = Vector3.Max(max - min, Vector3.Zero);
+        float area = 2f * (size.X * size.Y + size.Y * size.Z + size.Z * size.X);
+        return 0.1f * MathF.Sqrt(area / Math.Max(1, cornerCount / 5));
+    }
+
     internal static long EdgeKey(int from, int to) => ((long)from << 32) | (uint)to;
 
     // Every kept face with the corners of other faces on its open sides inserted, spikes cut out and
@@ -50,6 +70,13 @@ public static class SurfaceWelder
         var cornerAt = new List<int>();
         for (int f = 0; f < corners.Count; f++)
         {
+            if (corners.IsUnchanged(f, points))
+            {
+                // Nothing is inserted, cut out or split: the face is kept as it came.
+                shaped.Add(corners.Ids(f));
+                result.Add(corners.FaceAt(f));
+                continue;
+            }
             ring.Clear();
             cornerAt.Clear();
             for (int c = corners.First(f); c < corners.End(f); c++)
@@ -170,7 +197,7 @@ public static class SurfaceWelder
         Vector3[] v = face.vertices!;
         if (v.Length != ring.Count || face.uv == null || face.uv.Length != v.Length) return false;
         for (int i = 0; i < v.Length; i++)
-            if (!Same(points[ring[i].Id], v[i]) || !Same(ring[i].Uv, face.uv[i])) return false;
+            if (!WeldCorners.SameBits(points[ring[i].Id], v[i]) || !WeldCorners.SameBits(ring[i].Uv, face.uv[i])) return false;
         return true;
     }
 
@@ -181,16 +208,6 @@ public static class SurfaceWelder
         shaped.Add(ids);
         return face;
     }
-
-    // Bit for bit: a rebuilt face would copy these values, so only identical ones may be kept.
-    private static bool Same(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X)
-        && BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y)
-        && BitConverter.SingleToUInt32Bits(a.Z) == BitConverter.SingleToUInt32Bits(b.Z);
-
-    private static bool Same(Vector2 a, Vector2 b) =>
-        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X)
-        && BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y);
 
     // A corner whose two sides carry no inserted point, so that the fan from it makes no zero-area
     // triangle; the first corner when there is none.

@@ -91,6 +91,39 @@ internal sealed class WeldCorners : IDisposable
         return unmatched;
     }
 
+    /// <summary>Face f's corners as point ids, copied.</summary>
+    public int[] Ids(int f) => ids.AsSpan(first[f], first[f + 1] - first[f]).ToArray();
+
+    /// <summary>
+    /// True when face f keeps every corner, in its own position and with its own texture
+    /// coordinate, passes no point twice and has no open side: welding leaves it as it is.
+    /// </summary>
+    public bool IsUnchanged(int f, PointGrid points)
+    {
+        Face face = faces[f];
+        Vector3[] v = face.vertices!;
+        int start = first[f], n = first[f + 1] - start;
+        if (n != v.Length || face.uv == null || face.uv.Length != n) return false;
+        for (int i = 0; i < n; i++)
+        {
+            int c = start + i;
+            if (open[c] || !SameBits(points[ids[c]], v[i]) || !SameBits(uvs[c], face.uv[i])) return false;
+            for (int j = start; j < c; j++)
+                if (ids[j] == ids[c]) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Bit for bit: a rebuilt face would copy these values, so only identical ones may be kept.</summary>
+    public static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X)
+        && BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y)
+        && BitConverter.SingleToUInt32Bits(a.Z) == BitConverter.SingleToUInt32Bits(b.Z);
+
+    public static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X)
+        && BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y);
+
     /// <summary>The corner after <paramref name="corner"/> around face f.</summary>
     public int Next(int f, int corner) => corner + 1 < first[f + 1] ? corner + 1 : first[f];
 
