@@ -26,7 +26,7 @@ public static class SurfaceWelder
         using var corners = new WeldCorners(faces.Count, cornerCount);
         foreach (Face face in faces) corners.TryAdd(face, points, tolerance);
         if (corners.Count == 0) return [];
-        List<(int From, int To)> unmatched = corners.MarkOpenSides();
+        List<(int From, int To)> unmatched = corners.MarkOpenSides(points.Count);
         using var edges = new EdgeIndex(points, unmatched, tolerance);
         // Room for the faces that pinches and patches add.
         var result = new List<Face>(corners.Count + corners.Count / 8 + 16);

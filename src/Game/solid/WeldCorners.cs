@@ -74,21 +74,37 @@ internal sealed class WeldCorners : IDisposable
     /// back by another face has no corner of a third face on it; the corners that can lie on an edge
     /// are those of edges that are not walked back either.
     /// </summary>
-    public List<(int From, int To)> MarkOpenSides()
+    public List<(int From, int To)> MarkOpenSides(int pointCount)
     {
-        var unmatched = new List<(int From, int To)>();
-        using var walked = new LongIntMap(used);
-        for (int f = 0; f < Count; f++)
-            for (int c = first[f]; c < first[f + 1]; c++)
-                walked.Set(SurfaceWelder.EdgeKey(ids[c], ids[Next(f, c)]), 1);
-        for (int f = 0; f < Count; f++)
-            for (int c = first[f]; c < first[f + 1]; c++)
-            {
-                int from = ids[c], to = ids[Next(f, c)];
-                open[c] = !walked.ContainsKey(SurfaceWelder.EdgeKey(to, from));
-                if (open[c]) unmatched.Add((from, to));
-            }
-        return unmatched;
+        // The sides by the point they leave: point p's sides end at targets[start[p]] to
+        // targets[start[p + 1] - 1]. Point ids come in face order, so neighbours sit close by.
+        int[] start = ArrayPool<int>.Shared.Rent(pointCount + 1);
+        int[] targets = ArrayPool<int>.Shared.Rent(Math.Max(used, 1));
+        try
+        {
+            Array.Clear(start, 0, pointCount + 1);
+            for (int c = 0; c < used; c++) start[ids[c] + 1]++;
+            for (int p = 0; p < pointCount; p++) start[p + 1] += start[p];
+            for (int f = 0; f < Count; f++)
+                for (int c = first[f]; c < first[f + 1]; c++) targets[start[ids[c]]++] = ids[Next(f, c)];
+            // Filling moved every start to the next point's: shift them back.
+            for (int p = pointCount; p > 0; p--) start[p] = start[p - 1];
+            start[0] = 0;
+            var unmatched = new List<(int From, int To)>();
+            for (int f = 0; f < Count; f++)
+                for (int c = first[f]; c < first[f + 1]; c++)
+                {
+                    int from = ids[c], to = ids[Next(f, c)];
+                    open[c] = Array.IndexOf(targets, from, start[to], start[to + 1] - start[to]) < 0;
+                    if (open[c]) unmatched.Add((from, to));
+                }
+            return unmatched;
+        }
+        finally
+        {
+            ArrayPool<int>.Shared.Return(start);
+            ArrayPool<int>.Shared.Return(targets);
+        }
     }
 
     /// <summary>Face f's corners as point ids, copied.</summary>
