@@ -39,12 +39,11 @@ public sealed partial class CSGObject
         int[] indices = ArrayPool<int>.Shared.Rent(3 * vertexCount);
         try
         {
-            FillVertices(materials, positions, uv, tangents);
+            int[] indexEnds = FillVertices(materials, positions, uv, tangents, indices);
             mesh.SetVertices(positions.AsSpan(0, vertexCount));
             mesh.SetUv(uv.AsSpan(0, vertexCount));
             mesh.SetTangents(tangents.AsSpan(0, vertexCount));
-            int first = 0;
-            for (int k = 0; k < materials.Count; k++) mesh.SetTriangles(indices.AsSpan(0, FanIndices(materials[k], indices, ref first)), k);
+            for (int k = 0, from = 0; k < materials.Count; from = indexEnds[k++]) mesh.SetTriangles(indices.AsSpan(from, indexEnds[k] - from), k);
         }
         finally
         {
@@ -65,19 +64,29 @@ public sealed partial class CSGObject
         return false;
     }
 
-    private void FillVertices(List<Material?> materials, Vector3[] positions, Vector2[] uv, Vector4[] tangents)
+    // The vertices material by material, each face's fan triangles (b, b + j + 1, b + j + 2) from
+    // its first vertex b in the same pass; returns where each material's indices end.
+    private int[] FillVertices(List<Material?> materials, Vector3[] positions, Vector2[] uv, Vector4[] tangents, int[] indices)
     {
         Matrix4x4 worldToLocal = Transform.WorldToLocalMatrix;
-        int at = 0;
-        foreach (Material? material in materials)
+        var indexEnds = new int[materials.Count];
+        int at = 0, index = 0;
+        for (int k = 0; k < materials.Count; k++)
         {
             foreach (Face face in faces!)
             {
-                if (!ReferenceEquals(face.material, material)) continue;
+                if (!ReferenceEquals(face.material, materials[k])) continue;
                 face.CalculateTangents(tangents.AsSpan(at));
                 bool keepUv = texMode != TexMode_Planar && face.uv != null;
                 TextureMapper? mapper = keepUv ? null : new TextureMapper(face.GetPlane(), globalTexScaleU, globalTexScaleV, globalTexOffsetU, globalTexOffsetV, 0f);
-                for (int i = 0; i < face.vertices!.Length; i++, at++)
+                int n = face.vertices!.Length;
+                for (int j = 0; j + 2 < n; j++)
+                {
+                    indices[index++] = at;
+                    indices[index++] = at + j + 1;
+                    indices[index++] = at + j + 2;
+                }
+                for (int i = 0; i < n; i++, at++)
                 {
                     Vector3 world = face.vertices[i];
                     Vector4 local = Vector4.Transform(new Vector4(world, 1f), worldToLocal);
@@ -85,27 +94,9 @@ public sealed partial class CSGObject
                     uv[at] = mapper == null ? face.uv![i] : mapper.Project(world);
                 }
             }
+            indexEnds[k] = index;
         }
-    }
-
-    // Fan triangles (b, b + j + 1, b + j + 2) of every face of the material, written from the start
-    // of indices; b runs on over all sub-meshes. Returns the number of indices written.
-    private int FanIndices(Material? material, int[] indices, ref int first)
-    {
-        int at = 0;
-        foreach (Face face in faces!)
-        {
-            if (!ReferenceEquals(face.material, material)) continue;
-            int n = face.vertices!.Length;
-            for (int j = 0; j + 2 < n; j++)
-            {
-                indices[at++] = first;
-                indices[at++] = first + j + 1;
-                indices[at++] = first + j + 2;
-            }
-            first += n;
-        }
-        return at;
+        return indexEnds;
     }
 
     /// <summary>Outlines every face as magenta debug lines for 20 seconds.</summary>
