@@ -7,6 +7,7 @@ public partial class UIManager
 {
     public const float CutterLiftY = 10f;
     public const float SprayAwayX = 25f;
+    public const float SprayAwaySeconds = 1.2f;
     public const float SignForwardZ = 10f;
     public const float DarkBackgroundAlpha = 0.9f;
     public const float MaskSwitchSeconds = 1.6f;
@@ -115,7 +116,12 @@ public partial class UIManager
         if (spray != null)
         {
             spray.Enabled = false;
-            spray.Transform.DOMoveX(SprayAwayX, 1.2f);
+            // Where the can stops depends on where it last sprayed and on the window's shape: it
+            // shrinks away as it goes, so the end card never shows it cut by the window's edge.
+            spray.Transform.DOMoveX(SprayAwayX, SprayAwaySeconds).OnComplete(() => spray.SceneObject.SetActive(false));
+            spray.Spray.DOScale(0f, SprayAwaySeconds).SetEase(Ease.InQuad);
+            // The pad would rock with the sign in front of the darkened table.
+            if (spray.PadBackgorund != null) spray.PadBackgorund.SceneObject.SetActive(false);
         }
         StartRoutine(IEndCardAccuracy());
         int played = User.Progress.Level;

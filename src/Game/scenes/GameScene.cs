@@ -60,11 +60,8 @@ public static class GameScene
             SprayMoveScale = 4f,
             RollerMoveScale = 2f,
         });
-        // Just in front of the painting pad and behind the board, wherever the board goes: at the
-        // level end it darkens everything around the sign.
-        var dark = hud.DarkBackgroundLevelEnd.Transform;
-        dark.SetParent(paint.PadBackground, false);
-        dark.LocalPosition = new Vector3(0, 0, -0.02f);
+        // Behind the board wherever it goes: at the level end it darkens everything around the sign.
+        hud.DarkBackgroundLevelEnd.SceneObject.Add<LevelEndBackdrop>(b => b.Board = rig.PieceCombiner.Transform);
         gm.RollerINKObject = paint.RollerInk;
         gm.Mask1 = paint.Mask1;
         gm.Mask2 = paint.Mask2;

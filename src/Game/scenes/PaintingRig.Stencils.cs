@@ -16,7 +16,7 @@ public static partial class PaintingRig
     /// A stencil sheet lying on the cut-out over the silhouette's cell: its card picture
     /// (the installer puts the cut-out cell into "_TextureSample0"), its paint mask (the installer
     /// puts the mask cell in; <see cref="MaskBehaviour"/> picks the channel) and its "Out"
-    /// animation, which peels it up and slides it off the table. Raycasts pass through it: the
+    /// animation, which peels it up, slides it off the table and hides it. Raycasts pass through it: the
     /// mask, not the card, keeps the paint off.
     /// </summary>
     private static (SceneObject, PaintMask, Material) StencilSheet(Setup setup, int number, ColorChannel channel)
@@ -32,7 +32,10 @@ public static partial class PaintingRig
         var t = sheet.Transform;
         var animator = sheet.Add<Animator>();
         animator.AddState(new AnimationState("In", 0f, _ => Pose(t, rest, 0f)));
-        animator.AddState(new AnimationState("Out", OutSeconds, time => Pose(t, rest, time / OutSeconds)));
+        // Off a portrait view at the end of its slide, but not off a wide one: there it would rock
+        // with the finished sign, cut by the window's edge, so it goes once it has slid.
+        animator.AddState(new AnimationState("Out", OutSeconds, time => Pose(t, rest, time / OutSeconds))
+            .On(OutSeconds, () => sheet.SetActive(false)));
         animator.AddBoolMove("*", "Out", true, "Out");
         sheet.SetActive(false);
         return (sheet, mask, material);
