@@ -4,6 +4,7 @@
 # pixels of wobble), rolls, sprays and reads each level's score from the save. One JSON line per
 # level on stdout. Not run by CI.
 #   tools/hand-play.sh [--levels N] [--shots DIR] [--loop-seconds S] [--wobble PX] [--seed N]
+#                      [--workshop Terrain|Carver|Swipe]  (plays that mode, reached through the Workshop card)
 # DISPLAY_NUMBER (default 112) picks the Xvfb display.
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -81,6 +81,14 @@ internal sealed class Hand(Window window, string dataDir, Options options)
     {
         var loop = new List<(float x, float y)>(guide);
         loop.AddRange(guide.Take(guide.Count / 20 + 1));
+        // The block board breaks only once the cutter has left it: back out to where the drill waited.
+        if (options.Workshop == "Terrain")
+        {
+            var shot = Xdo.Screenshot(window);
+            var parked = Looks.Drill(shot);
+            var (x, y) = guide[0];
+            loop.Add(parked != null && parked.CenterY > y ? parked.Center : (x, Math.Min(shot.Height - 20f, y + 0.22f * shot.Height)));
+        }
         var points = _strokes.Along(loop, options.LoopSeconds * 1.05f);
         Xdo.Drag(window, points, holdFirst: 1.6f, holdLast: 0.8f);
     }

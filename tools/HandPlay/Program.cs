@@ -23,6 +23,8 @@ try
 {
     var window = Xdo.FindWindow("Signsmith", TimeSpan.FromSeconds(40));
     Thread.Sleep(3000);
+    if (options.Workshop != null && !Workshop.Open(window, options.Workshop))
+        throw new InvalidOperationException($"Could not open {options.Workshop} from the Workshop card.");
     var hand = new Hand(window, data, options);
     for (int played = 0; played < options.Levels; played++)
     {
@@ -39,14 +41,14 @@ finally
 }
 return failures == 0 ? 0 : 1;
 
-internal sealed record Options(string Game, int Levels, int Seed, float LoopSeconds, float Wobble, string? DataDir, string? Shots)
+internal sealed record Options(string Game, int Levels, int Seed, float LoopSeconds, float Wobble, string? DataDir, string? Shots, string? Workshop)
 {
     public static Options Parse(string[] args)
     {
         string game = "src/Signsmith/bin/Release/net10.0/Signsmith.dll";
         int levels = 12, seed = 1;
         float loop = 10f, wobble = 3f;
-        string? data = null, shots = null;
+        string? data = null, shots = null, workshop = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => args[++i];
@@ -59,9 +61,10 @@ internal sealed record Options(string Game, int Levels, int Seed, float LoopSeco
                 case "--wobble": wobble = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--data-dir": data = Next(); break;
                 case "--shots": shots = Next(); break;
+                case "--workshop": workshop = Next(); break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }
-        return new Options(game, levels, seed, loop, wobble, data, shots);
+        return new Options(game, levels, seed, loop, wobble, data, shots, workshop);
     }
 }

@@ -50,6 +50,10 @@ internal static class Xdo
     public static void Click(Window w, (float x, float y) at) =>
         Run("xdotool", "mousemove", I(w.X + at.x), I(w.Y + at.y), "click", "1");
 
+    /// <summary>A click held for a few frames, as a finger taps: some buttons miss a press and release in one frame.</summary>
+    public static void Press(Window w, (float x, float y) at) =>
+        Run("xdotool", "mousemove", I(w.X + at.x), I(w.Y + at.y), "mousedown", "1", "sleep", "0.12", "mouseup", "1");
+
     /// <summary>
     /// One press that follows a path of window points, one point per frame of 1/60 s, in a single
     /// xdotool run so the timing is the hand's and not the process start-up's.

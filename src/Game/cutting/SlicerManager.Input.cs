@@ -4,9 +4,20 @@ using Platform.Input;
 
 public partial class SlicerManager
 {
+    /// <summary>
+    /// Whether a press at a screen point is for the drill; unset, every press is. A press turned
+    /// down, its drags and its lift leave the drill alone (a scene may give such presses to
+    /// something else).
+    /// </summary>
+    public Func<Vector2, bool>? SteersFrom;
+
+    private bool pressTurnedDown;
+
     private void OnFingerDown(int fingerindex, Vector2 fingerpos)
     {
         if (fingerindex != 0) return;
+        pressTurnedDown = SteersFrom != null && !SteersFrom(fingerpos);
+        if (pressTurnedDown) return;
         dragTimeCounter = 0f;
         downTime = Time.GameTime;
         lastWP = targetPosition = DrillTransform.Position;
@@ -24,7 +35,7 @@ public partial class SlicerManager
 
     private void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
     {
-        if (fingerindex != 0) return;
+        if (fingerindex != 0 || pressTurnedDown) return;
         if (mouseSteering)
         {
             MouseDrag(fingerpos);
@@ -62,7 +73,7 @@ public partial class SlicerManager
 
     private void OnFingerUp(int fingerindex, Vector2 fingerpos, float timehelddown)
     {
-        if (fingerindex != 0) return;
+        if (fingerindex != 0 || pressTurnedDown) return;
         mouseSteering = false;
         targetPosition = DrillTransform.Position;
         Slice(DrillTransform.Position);

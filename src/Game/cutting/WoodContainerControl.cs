@@ -9,9 +9,10 @@ using Tovin.Utils;
 /// <summary>
 /// Steers the board container instead of the drill: the finger drags the board under a cutter
 /// point that stays put, and a look-ahead point on the cut path pulls the board so that the
-/// cutter keeps near the path. Drives the terrain clipper while the board moves.
+/// cutter keeps near the path. Drives the terrain clipper while the board moves. A mouse steers
+/// the cutter itself instead (see the Mouse part).
 /// </summary>
-public class WoodContainerControl : Component
+public partial class WoodContainerControl : Component
 {
     [Inject(Optional = true)] public GameManager GameManager = null!;
     public PathCreator CutPath = null!;
@@ -59,7 +60,9 @@ public class WoodContainerControl : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!isStop) FollowStep(Time.FixedDeltaTime);
+        if (isStop) return;
+        if (mouseSteering) CursorStep(Time.FixedDeltaTime);
+        FollowStep(Time.FixedDeltaTime);
     }
 
     private bool IsSmallDrill => GameManager.CurrentDrill == GameManager.Small;
@@ -83,6 +86,7 @@ public class WoodContainerControl : Component
 
     private void OnFingerDown(int fingerindex, Vector2 fingerpos)
     {
+        if (fingerindex == 0 && Gestures.IsMouse(fingerindex) && !CursorPlane.OverUi(fingerpos)) MouseDown(fingerpos);
     }
 
     /// <summary>World units a pixel of drag moves the board with the drill free, and while the small drill follows the path.</summary>
@@ -95,6 +99,12 @@ public class WoodContainerControl : Component
     private void OnFingerDragMove(int fingerindex, Vector2 fingerpos, Vector2 delta)
     {
         if (fingerindex != 0) return;
+        // A mouse steers only from a press on the board, not from one on a button.
+        if (Gestures.IsMouse(fingerindex))
+        {
+            if (mouseSteering) MouseDrag(fingerpos);
+            return;
+        }
         Vector2 d = LimitDrag(delta);
         moveDeltaNormal = SlicerManager.Normalize(new Vector3(-d.X, -d.Y, 0f));
         if (isStop) isStop = false;
@@ -122,7 +132,9 @@ public class WoodContainerControl : Component
 
     private void OnFingerUp(int fingerindex, Vector2 fingerpos, float timehelddown)
     {
-        if (fingerindex == 0) isStop = true;
+        if (fingerindex != 0) return;
+        isStop = true;
+        mouseSteering = false;
     }
 
     /// <summary>The follow step: glide to the target and move the look-ahead point along the path.</summary>

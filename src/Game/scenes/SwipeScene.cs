@@ -5,7 +5,10 @@ using static Game.Scenes.SceneKit;
 
 namespace Game.Scenes;
 
-/// <summary>The game's level with a started <see cref="SwipeController"/>: drags slide the board rig within a bound area while the cutting stage runs on top.</summary>
+/// <summary>
+/// The game's level with a started <see cref="SwipeController"/>: drags on the table slide the
+/// board rig within a bound area, drags on the board steer the drill (<see cref="SwipeGrip"/>).
+/// </summary>
 public static class SwipeScene
 {
     public const string Name = "Swipe";
@@ -19,7 +22,7 @@ public static class SwipeScene
         var level = SceneObject.Find("Level")!.GetComponent<Level>()!;
         var bound = MeshObject("SwipeBounds", Primitives.Quad(BoundSize), Lit(Cream), null, level.TahtaRig.Position);
         bound.Enabled = false; // only its bounds matter
-        Node("SwipeController").Add<SwipeController>(s =>
+        var swipe = Node("SwipeController").Add<SwipeController>(s =>
         {
             s.Level = level;
             s.Tahta = level.TahtaRig;
@@ -27,6 +30,13 @@ public static class SwipeScene
             s.SpeedZ = 8f;
             s.Sensivity = 40f;
             s.isStarted = true;
+        });
+        Node("SwipeGrip").Add<SwipeGrip>(g =>
+        {
+            g.Swipe = swipe;
+            g.Slicer = SceneObject.Find("SlicerManager")!.GetComponent<SlicerManager>()!;
+            g.GameManager = SceneObject.Find("GameManager")!.GetComponent<GameManager>()!;
+            g.BoardHalfSize = CuttingRig.BoardSize / 2f;
         });
         WorkshopKit.Corner(Name);
     }

@@ -65,6 +65,10 @@ public static class TerrainScene
             w.TargetObj = rig.Drill;
             w.DebugClosestPoint = marker.Transform;
             w.Clipper = clipper;
+            // The drill's own area: the board, its parking spot below and a margin.
+            var board = new Vector2(rig.WoodContainer.Transform.Position.X, rig.WoodContainer.Transform.Position.Y);
+            w.CutterAreaMin = rig.Slicer.DrillAreaMin - board;
+            w.CutterAreaMax = rig.Slicer.DrillAreaMax - board;
         });
         Node("TerrainStage").Add<TerrainStage>(s =>
         {

@@ -26,10 +26,18 @@ public static class WorkshopKit
     {
         var canvas = Canvas("WorkshopCanvas", 10);
         var root = canvas.Transform;
-        BackButton(root, new(130, -230));
-        var name = Label("ModeName", root, new(0f, 1f), new(240, 60), new(130, -305), title, 36, Cream);
+        var corner = Node("Corner", root);
+        corner.Add<UIRect>().Stretch();
+        var back = BackButton(corner.Transform, new(130, -230));
+        var name = Label("ModeName", corner.Transform, new(0f, 1f), new(240, 60), new(130, -305), title, 36, Cream);
         name.Rect.Pivot = new Vector2(0.5f, 0.5f);
         name.ShadowOffset = new(0, -4);
+        // The end card has its own way on (continue, retry); the corner would sit over it.
+        canvas.SceneObject.Add<HiddenAtLevelEnd>(h =>
+        {
+            h.Target = corner;
+            h.LevelEnd = SceneObject.Find("UIManager")?.GetComponent<UIManager>()?.Hud.DarkBackgroundLevelEnd;
+        });
         return canvas;
     }
 

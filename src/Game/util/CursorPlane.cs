@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Rendering;
+using Platform.UI;
 
 namespace Tovin.Utils
 {
@@ -26,6 +27,16 @@ namespace Tovin.Utils
             if (t < 0f || !float.IsFinite(t)) return false;
             world = ray.Origin + ray.Direction * t;
             return true;
+        }
+
+        private static readonly List<RaycastResult> UiHits = [];
+
+        /// <summary>Whether a UI element that catches the pointer lies under the screen point: a press there is meant for it.</summary>
+        public static bool OverUi(Vector2 screen)
+        {
+            if (!Engine.HasCurrent) return false;
+            EventSystem.For(Engine.Current).RaycastAll(screen, UiHits);
+            return UiHits.Count > 0;
         }
 
         /// <summary>

@@ -84,7 +84,15 @@ public static class PolygonClipping
     /// Merges the polygons (either orientation, overlapping or touching) and returns the boundary
     /// paths of the result, ordered by <see cref="OrderOutlines"/>.
     /// </summary>
-    public static List<OutlinePath> Union(IEnumerable<Vector2[]> polygons)
+    public static List<OutlinePath> Union(IEnumerable<Vector2[]> polygons) => Union(polygons, 0f);
+
+    /// <summary>
+    /// As <see cref="Union(IEnumerable{Vector2[]})"/>, and polygons that lie less than
+    /// <paramref name="gap"/> apart are joined too (the result is grown by half the gap and shrunk
+    /// back, so gaps and notches narrower than it close; wider ones stay). A gap of 0 or less joins
+    /// only what touches or overlaps.
+    /// </summary>
+    public static List<OutlinePath> Union(IEnumerable<Vector2[]> polygons, float gap)
     {
         ArgumentNullException.ThrowIfNull(polygons);
         var subject = new PathsD();
@@ -96,6 +104,12 @@ public static class PolygonClipping
         var outlines = new List<OutlinePath>();
         if (subject.Count == 0)
             return outlines;
+        if (gap > 0f)
+        {
+            int digits = ClipperConvert.Precision;
+            subject = Clipper.InflatePaths(subject, gap / 2f, JoinType.Miter, EndType.Polygon, 2.0, digits);
+            subject = Clipper.InflatePaths(subject, -gap / 2f, JoinType.Miter, EndType.Polygon, 2.0, digits);
+        }
         var tree = new PolyTreeD();
         Clipper.BooleanOp(ClipType.Union, subject, null, tree, FillRule.NonZero, ClipperConvert.Precision);
         AddOutlines(tree, 0, outlines);

@@ -104,6 +104,26 @@ public class PolygonClippingTests
         Assert.Equal(area, merged.Sum(o => o.Area), 4);
     }
 
+    // Two unit squares side by side with a slit between them; the area is the squares' own
+    // (the join is grown and shrunk back, so nothing is added beyond the slit).
+    [Theory]
+    [InlineData(0.01f, 0.02f, 1, 2.01f)]  // a hair apart: joined across the slit
+    [InlineData(0.01f, 0f, 2, 2f)]        // no gap given: only touching joins
+    [InlineData(0.05f, 0.02f, 2, 2f)]     // a slit wider than the gap stays
+    public void Union_with_a_gap_joins_only_what_lies_closer(float slit, float gap, int paths, float area)
+    {
+        List<OutlinePath> merged = PolygonClipping.Union([Shapes.Square(0, 0, 1), Shapes.Square(1 + slit, 0, 1)], gap);
+
+        Assert.Equal(paths, merged.Count);
+        Assert.All(merged, o => Assert.False(o.IsHole));
+        Assert.Equal(area, merged.Sum(o => o.Area), 3);
+        var box = Polygon2D.Bounds(merged.SelectMany(o => o.Points).ToArray());
+        Assert.Equal(0f, box.Min.X, 3);
+        Assert.Equal(0f, box.Min.Y, 3);
+        Assert.Equal(2f + slit, box.Max.X, 3);
+        Assert.Equal(1f, box.Max.Y, 3);
+    }
+
     [Fact]
     public void Union_marks_holes_and_winds_them_clockwise()
     {

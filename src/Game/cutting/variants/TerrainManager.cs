@@ -57,6 +57,8 @@ public class TerrainManager : Component
             yield break;
         }
         FragmentsAll = fragments;
+        // Merging and breaking fill this frame; the fragments' casts go in the next ones.
+        yield return null;
         foreach (SceneObject fragment in FragmentsAll)
         {
             fragment.AddComponent<MeshCollider>();
@@ -78,7 +80,29 @@ public class TerrainManager : Component
         kept.Transform.SetParent(Transform, true);
         kept.AddComponent<RigidBody>().IsKinematic = true;
         SceneObject.Destroy(kept.GetComponent<MeshRenderer>());
-        SwitchOffCoveredBlocks();
+        StartRoutine(ThrowWaste(fragments));
+    }
+
+    /// <summary>Blocks whose covering fragment is cast for per frame after a break.</summary>
+    public int CoveredBlocksPerFrame = 1600;
+
+    // The rest of the set-up in its order, the covered blocks spread over a few frames: thousands
+    // of casts would hold up one frame, and the waste waits for them before it falls.
+    private IEnumerator ThrowWaste(List<SceneObject> fragments)
+    {
+        int kept = 0;
+        for (int i = 0; i < Cubes.Count; i++)
+        {
+            if (i > 0 && i % CoveredBlocksPerFrame == 0) yield return null;
+            TerrainBlock block = Cubes[i];
+            if (!CastFromFront(block.Center, 100f, LayerMask, out RaycastHit hit) || hit.Collider?.SceneObject.Tag == GroundTag)
+            {
+                Cubes[kept++] = block;
+                continue;
+            }
+            block.SceneObject.SetActive(false);
+        }
+        Cubes.RemoveRange(kept, Cubes.Count - kept);
         foreach (SceneObject fragment in fragments)
         {
             fragment.Transform.SetParent(null, true);
@@ -154,22 +178,6 @@ public class TerrainManager : Component
     }
 
     private bool InPicture(TerrainBlock block) => CastFromFront(block.Center, 100f, AreaLayerMask, out _);
-
-    private void SwitchOffCoveredBlocks()
-    {
-        int kept = 0;
-        for (int i = 0; i < Cubes.Count; i++)
-        {
-            TerrainBlock block = Cubes[i];
-            if (!CastFromFront(block.Center, 100f, LayerMask, out RaycastHit hit) || hit.Collider?.SceneObject.Tag == GroundTag)
-            {
-                Cubes[kept++] = block;
-                continue;
-            }
-            block.SceneObject.SetActive(false);
-        }
-        Cubes.RemoveRange(kept, Cubes.Count - kept);
-    }
 
     private static bool CastFromFront(Vector3 centre, float distance, int mask, out RaycastHit hit) =>
         Physics.SphereCast(centre - new Vector3(0f, 0f, CastLead), BlockCastRadius, Vector3.UnitZ, out hit, distance, mask);

@@ -4,6 +4,7 @@ using Platform.Core;
 using Platform.Geometry;
 using Platform.Physics;
 using Platform.Rendering;
+using Platform.Tweening;
 
 /// <summary>
 /// Fits the block-terrain board into the level's flow: once the cut path is ready it places the
@@ -20,6 +21,9 @@ public class TerrainStage : Component
 
     /// <summary>Blocks whose picture-area cast is made per frame while the player cuts.</summary>
     public const int PictureBlocksPerFrame = 128;
+
+    /// <summary>Seconds the thrown waste tumbles before it shrinks away, and how long the shrinking takes.</summary>
+    public const float WasteSeconds = 1.2f, WasteShrinkSeconds = 0.4f;
 
     /// <summary>The picture reference and area are in place.</summary>
     public bool Ready { get; private set; }
@@ -40,7 +44,19 @@ public class TerrainStage : Component
         // The collider just made takes part in casts from the next frame on.
         yield return null;
         Terrain.StartRoutine(Terrain.MeasurePictureArea(PictureBlocksPerFrame));
+        // The table has no edge to catch the waste: it tumbles a moment, then shrinks away.
+        yield return new WaitUntil(() => Terrain.FakeCollider != null);
+        yield return new WaitForSeconds(WasteSeconds);
+        foreach (RigidBody body in ThrownWaste())
+        {
+            var piece = body.SceneObject;
+            piece.Transform.DOScale(0f, WasteShrinkSeconds).SetTarget(piece).SetEase(Ease.InBack);
+            SceneObject.Destroy(piece, WasteShrinkSeconds);
+        }
     }
+
+    private IEnumerable<RigidBody> ThrownWaste() =>
+        SceneObject.Engine.FindObjectsOfType<RigidBody>().Where(b => !b.IsKinematic && b.SceneObject.Tag == TerrainManager.GroundTag);
 
     private void BuildPictureArea(VertexPath path)
     {
@@ -76,8 +92,7 @@ public class TerrainStage : Component
         Steering.Enabled = false;
         UIManager.ScoreCut(Terrain.CalculateArea());
         // The thrown waste has fallen out of view; the painters' rays must not meet it.
-        foreach (var body in SceneObject.Engine.FindObjectsOfType<RigidBody>())
-            if (!body.IsKinematic && body.SceneObject.Tag == TerrainManager.GroundTag) SceneObject.Destroy(body.SceneObject);
+        foreach (RigidBody body in ThrownWaste().ToList()) SceneObject.Destroy(body.SceneObject);
         // The painting stages paint the board's merged mesh: make it the picture's blocks.
         Terrain.Transform.SetParent(Outline, true);
         UIManager.SlicerManager.PieceCombiner.CombineMeshes();

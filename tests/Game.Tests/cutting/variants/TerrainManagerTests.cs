@@ -101,6 +101,33 @@ public class TerrainManagerTests
         Assert.Equal(100, f.Manager.CalculateArea());
     }
 
+    // The covered blocks are cast for over several frames; the waste falls only once all are done.
+    [Fact]
+    public void The_waste_falls_only_after_every_covered_block_is_switched_off()
+    {
+        var f = Start(Vector2.Zero);
+        f.Manager.CoveredBlocksPerFrame = 40;
+        CarveRing(f.Board);
+        f.Clipper.Transform.Position = new Vector3(0, -3, 0);
+        f.Clipper.UpdateClipper();
+        f.Clipper.Transform.Position = new Vector3(0, -6, 0);
+        f.Clipper.UpdateClipper();
+        bool sawPartial = false;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            f.Host.Step();
+            bool someWasteOn = f.Blocks.Any(b => Fixture.Outside(b) && MathF.Abs(b.Center.X) > 0.25f && b.SceneObject.ActiveSelf);
+            bool falling = Bodies(f.Host).Any(b => !b.IsKinematic);
+            Assert.False(someWasteOn && falling, $"frame {frame}: waste falls while blocks under it are still on");
+            sawPartial |= someWasteOn && f.Manager.FakeCollider != null;
+        }
+        Assert.True(sawPartial, "the casts were not spread over frames");
+        Assert.Single(Bodies(f.Host), b => !b.IsKinematic);
+        Assert.All(f.Blocks.Where(Fixture.Outside), b => Assert.False(b.SceneObject.ActiveSelf));
+        Assert.All(f.Blocks.Where(Fixture.Inside), b => Assert.True(b.SceneObject.ActiveSelf));
+        Assert.Equal(100, f.Manager.CalculateArea());
+    }
+
     [Fact]
     public void When_the_ray_from_the_picture_reference_misses_everything_stays_in_place()
     {

@@ -38,6 +38,9 @@ public class VariantAutoplayTests
             Assert.InRange(result.Accuracy, 80, 100);
             Assert.Contains("L1-roller", pictures);
             if (scene == CarverScene.Name) Assert.Contains("L1-waste", pictures);
+            // The end card shows: the mode's Back button and name would sit over it.
+            var corner = host.Engine.FindObjectOfType<HiddenAtLevelEnd>()!.Target;
+            Assert.False(corner.ActiveSelf);
         }
         finally
         {
