@@ -11,7 +11,7 @@ internal static class FanCorners
     /// point ids, <paramref name="walks"/> the directed edges walked (an edge no longer walked
     /// only makes the choice stricter).
     /// </summary>
-    public static void Choose(List<Face> faces, List<int[]> rings, LongIntMap walks)
+    public static void Choose(List<Face> faces, List<int[]> rings, WalkCounts walks)
     {
         using var diagonals = new LongIntMap(faces.Count);
         for (int f = 0; f < faces.Count; f++)
@@ -33,13 +33,13 @@ internal static class FanCorners
         }
     }
 
-    private static bool DiagonalOnLine(int[] ring, int start, LongIntMap walks, LongIntMap diagonals)
+    private static bool DiagonalOnLine(int[] ring, int start, WalkCounts walks, LongIntMap diagonals)
     {
         int n = ring.Length, a = ring[start];
         for (int j = 2; j < n - 1; j++)
         {
             int b = ring[(start + j) % n];
-            if (walks.ContainsKey(SurfaceWelder.EdgeKey(a, b)) || walks.ContainsKey(SurfaceWelder.EdgeKey(b, a)) || diagonals.ContainsKey(Undirected(a, b))) return true;
+            if (walks.Count(a, b) > 0 || walks.Count(b, a) > 0 || diagonals.ContainsKey(Undirected(a, b))) return true;
         }
         return false;
     }

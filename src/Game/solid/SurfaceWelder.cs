@@ -34,14 +34,14 @@ public static class SurfaceWelder
         var shaped = new List<int[]>(result.Capacity);
         Shape(corners, points, edges, result, shaped);
         // How often each edge is walked each way, shared by the passes below.
-        using LongIntMap walks = HoleFiller.CountWalks(shaped);
+        using var walks = new WalkCounts(shaped, points.Count);
         foreach (int[] patch in HoleFiller.Patches(walks))
         {
             var filler = new Face { material = corners.FaceAt(0).material };
             foreach (List<(int Id, Vector2 Uv)> loop in SplitAtPinches([.. patch.Select(id => (id, Vector2.Zero))]))
             {
                 result.Add(Rebuild(filler, loop, TurningCorner(loop, points), points, shaped));
-                HoleFiller.AddWalks(walks, shaped[^1]);
+                walks.Add(shaped[^1]);
             }
         }
         FoldMender.Mend(result, shaped, points, walks);
