@@ -12,9 +12,12 @@ public partial class UIManager
     public const float DarkBackgroundAlpha = 0.9f;
     public const float MaskSwitchSeconds = 1.6f;
 
+    /// <summary>Shows the hint at the start of every level, not only the first ones (a mode whose hands differ).</summary>
+    public bool HintEveryLevel;
+
     public void TapToPlayStage()
     {
-        if (User.Progress.Level <= TutorialLastLevel)
+        if (HintEveryLevel || User.Progress.Level <= TutorialLastLevel)
         {
             Hud.TutText.SetActive(true);
             TutTween = Hud.TutText.Transform.GetChild(0).DOPunchScale(HintPunch, 2.5f, 1, 0f)
