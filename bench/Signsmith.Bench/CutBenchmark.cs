@@ -12,7 +12,8 @@ namespace Signsmith.Bench;
 /// Replays a whole level's cut headless (the autopilot drags the drill once around the path) and
 /// reports the game-logic time per frame, with the cut (circle and strip) and outline operations
 /// broken out. Options: shape (circle, star, L, or a level number for its content silhouette; default star), --runs N (default 4; the worst frame of
-/// every replay is printed, the last, warm, run in detail). --fresh 1,12,30,48,56 replays each level in a process of its own, as a player
+/// every replay is printed, the last, warm, run in detail; frames over 4 ms, or over 2 ms that compiled methods, are listed). The
+/// opening's code warm-up runs first, as in the game (--cold leaves it out). --fresh 1,12,30,48,56 replays each level in a process of its own, as a player
 /// resuming a save meets it (see <see cref="FreshProcessCuts"/>).
 /// </summary>
 internal sealed class CutBenchmark : IBenchmark
@@ -20,9 +21,17 @@ internal sealed class CutBenchmark : IBenchmark
     public int Run(string[] args)
     {
         int fresh = Array.IndexOf(args, "--fresh");
-        if (fresh >= 0) return FreshProcessCuts.Run(fresh + 1 < args.Length ? args[fresh + 1] : "1,12,30,48,56", RunsOption(args, 3));
+        bool cold = args.Contains("--cold");
+        if (fresh >= 0) return FreshProcessCuts.Run(fresh + 1 < args.Length ? args[fresh + 1] : "1,12,30,48,56", RunsOption(args, 3), cold);
         string shape = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "star";
         int runs = RunsOption(args, 4);
+        if (!cold)
+        {
+            // The game runs this on a worker during its opening, before any level.
+            var warmUp = Stopwatch.StartNew();
+            LevelPreloader.WarmUpCode();
+            Console.WriteLine($"warm-up (as in the opening): {warmUp.Elapsed.TotalMilliseconds:F1} ms");
+        }
         for (int r = 0; r < runs; r++)
         {
             double worst = RunOnce(shape, r == runs - 1);
@@ -62,6 +71,7 @@ internal sealed class CutBenchmark : IBenchmark
         var outlines = new List<double>();
         long frameStart = 0, cutBefore = 0, outlineBefore = 0;
         int gcBefore = 0;
+        long jitBefore = 0;
         var slow = new List<string>();
         host.Engine.FrameStarted += () =>
         {
@@ -69,6 +79,7 @@ internal sealed class CutBenchmark : IBenchmark
             cutBefore = timings.SliceTicks + timings.SliceBoxTicks;
             outlineBefore = timings.OutlineTicks;
             gcBefore = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
+            jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         };
         host.AfterFrame += () =>
         {
@@ -76,13 +87,19 @@ internal sealed class CutBenchmark : IBenchmark
             cuts.Add(Micros(timings.SliceTicks + timings.SliceBoxTicks - cutBefore));
             outlines.Add(Micros(timings.OutlineTicks - outlineBefore));
             int gc = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000 - gcBefore;
-            if (frames[^1] > 4000) slow.Add($"frame {frames.Count}: {frames[^1] / 1000:F2} ms, collections (gen0 + 100 gen1 + 10000 gen2) {gc}");
+            long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitBefore;
+            if (frames[^1] > 4000 || (frames[^1] > 2000 && jitted > 0))
+                slow.Add($"frame {frames.Count}: {frames[^1] / 1000:F2} ms, collections (gen0 + 100 gen1 + 10000 gen2) {gc}, methods compiled on this thread {jitted}");
         };
         timings.Reset();
         var autopilot = new CutAutopilot(host, parts.Slicer);
         bool done = autopilot.CutAround();
         host.RunFrames(300);
-        if (!report) return frames.Max();
+        if (!report)
+        {
+            foreach (string line in slow) Console.WriteLine("  slow " + line);
+            return frames.Max();
+        }
         var probe = Stopwatch.StartNew();
         for (int i = 0; i < 50; i++) parts.Slicer.OutlineCollider!.GenerateGeometry();
         Console.WriteLine($"unchanged merge: {probe.Elapsed.TotalMilliseconds / 50:F3} ms, paths {parts.Slicer.OutlineCollider!.PathCount}");

@@ -11,15 +11,15 @@ namespace Signsmith.Bench;
 /// </summary>
 internal static partial class FreshProcessCuts
 {
-    public static int Run(string levelList, int runs)
+    public static int Run(string levelList, int runs, bool cold)
     {
         var levels = levelList.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
-        Console.WriteLine($"load average before: {LoadAverage()}");
+        Console.WriteLine($"load average before: {LoadAverage()}{(cold ? "; without the opening's code warm-up" : "")}");
         Console.WriteLine("level | first replay worst | later replays worst");
         int over = 0;
         foreach (int level in levels)
         {
-            var worst = ReplayInChild(level, runs);
+            var worst = ReplayInChild(level, runs, cold);
             if (worst.Count == 0) { Console.WriteLine($"{level,5} | failed"); over++; continue; }
             double later = worst.Skip(1).DefaultIfEmpty(0).Max();
             if (worst[0] > 8 || later > 4) over++;
@@ -30,13 +30,14 @@ internal static partial class FreshProcessCuts
         return 0;
     }
 
-    private static List<double> ReplayInChild(int level, int runs)
+    private static List<double> ReplayInChild(int level, int runs, bool cold)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
         // Under `dotnet Signsmith.Bench.dll` the process is the muxer; the program is its first argument.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(FreshProcessCuts).Assembly.Location);
         foreach (var a in new[] { "cut", level.ToString(CultureInfo.InvariantCulture), "--runs", runs.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
+        if (cold) start.ArgumentList.Add("--cold");
         using var child = Process.Start(start)!;
         var worst = new List<double>();
         string? line;

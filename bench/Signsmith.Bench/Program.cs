@@ -11,6 +11,7 @@ var benchmarks = new Dictionary<string, Func<IBenchmark>>(StringComparer.Ordinal
     ["variants"] = () => new VariantsBenchmark(),
     ["paint"] = () => new PaintBenchmark(),
     ["playground"] = () => new PlaygroundBenchmark(),
+    ["gallery"] = () => new GalleryBenchmark(),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out Func<IBenchmark>? create))

@@ -7,7 +7,8 @@ using Platform.UI;
 /// <summary>
 /// The start screen's gallery: a grid of the player's kept signs, a page at a time; a sign
 /// opens large with its details and can be exported as a PNG to a folder the player types
-/// (the Pictures folder by default).
+/// (the Pictures folder by default). Pictures are decoded off the main thread: a cell shows its
+/// blank card until its picture is ready.
 /// </summary>
 public class GalleryScreen : Component
 {
@@ -23,8 +24,11 @@ public class GalleryScreen : Component
     /// <summary>Switched off while the gallery is open, so keys typed into the path field reach nothing else.</summary>
     public Component? PausedWhileOpen;
     public GalleryStore? Store;
+    /// <summary>Runs a picture's reading and decoding; on a worker thread by default (a page of twelve took 90–140 ms).</summary>
+    public Func<Func<PictureRead>, Task<PictureRead>> Decode = work => Task.Run(work);
 
     private readonly Dictionary<string, Sprite?> _sprites = [];
+    private readonly Dictionary<string, Task<PictureRead>> _decoding = [];
     private int _page;
     private GalleryEntry? _shown;
     private string _path = "";
@@ -101,13 +105,17 @@ public class GalleryScreen : Component
         Details.Value = GalleryText.Details(_shown);
         if (_path.Length == 0) _path = PicturesFolder.Default();
         _editing = false;
-        Status.Value = LargePicture.Sprite != null ? "" : "This picture could not be read.";
+        ShowLargeStatus();
         ShowPath();
         Viewer.SetActive(true);
     }
 
+    private void ShowLargeStatus() =>
+        Status.Value = LargePicture.Sprite != null || _decoding.ContainsKey(_shown!.Picture) ? "" : "This picture could not be read.";
+
     protected override void OnUpdate()
     {
+        if (_decoding.Count > 0 && Panel.ActiveSelf) ShowDecoded();
         if (!_editing || !Viewer.ActiveSelf) return;
         var input = SceneObject.Engine.Input;
         string typed = input.TypedText;
@@ -137,12 +145,43 @@ public class GalleryScreen : Component
 
     private void ShowPath() => PathText.Value = GalleryText.Ellipsis(_path, 44) + (_editing ? "|" : "");
 
+    // Null while the picture is being decoded, and for a picture that cannot be read.
     private Sprite? SpriteOf(GalleryEntry entry)
     {
         if (_sprites.TryGetValue(entry.Picture, out var known)) return known;
-        var texture = Store!.LoadPicture(entry);
-        var sprite = texture == null ? null : Sprite.FromTexture(texture, 100f, entry.Picture);
-        _sprites[entry.Picture] = sprite;
-        return sprite;
+        if (!_decoding.ContainsKey(entry.Picture))
+        {
+            var store = Store!;
+            _decoding[entry.Picture] = Decode(() => new PictureRead(store.ReadPicture(entry, out string? problem), problem));
+        }
+        Resolve(entry.Picture);
+        return _sprites.GetValueOrDefault(entry.Picture);
+    }
+
+    // A finished decoding becomes the picture's sprite (null when unreadable; its problem is logged here, on the main thread).
+    private bool Resolve(string picture)
+    {
+        var work = _decoding[picture];
+        if (!work.IsCompleted) return false;
+        _decoding.Remove(picture);
+        var read = work.IsCompletedSuccessfully ? work.Result : new PictureRead(null, work.Exception?.InnerException?.Message);
+        if (read.Problem != null) Debug.LogWarning(read.Problem);
+        _sprites[picture] = read.Texture == null ? null : Sprite.FromTexture(read.Texture, 100f, picture);
+        return true;
+    }
+
+    // Pictures that finished decoding since the last frame take their places.
+    private void ShowDecoded()
+    {
+        bool any = false;
+        foreach (var picture in _decoding.Keys.ToList()) any |= Resolve(picture);
+        if (!any) return;
+        ShowPage(_page);
+        if (_shown != null && Viewer.ActiveSelf && LargePicture.Sprite == null)
+        {
+            LargePicture.Sprite = _sprites.GetValueOrDefault(_shown.Picture);
+            LargePicture.Color = LargePicture.Sprite != null ? Color.White : Color.FromHex("#E6D8C0");
+            ShowLargeStatus();
+        }
     }
 }

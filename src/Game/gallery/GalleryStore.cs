@@ -69,7 +69,15 @@ public sealed class GalleryStore
     /// <summary>The entry's picture, or null (logged) when the file is missing or not a readable PNG.</summary>
     public Texture2D? LoadPicture(GalleryEntry entry)
     {
-        byte[]? png = ReadPicture(entry);
+        var picture = ReadPicture(entry, out string? problem);
+        if (problem != null) Debug.LogWarning(problem);
+        return picture;
+    }
+
+    /// <summary>As <see cref="LoadPicture"/>, but the problem is handed back instead of logged, so it may run on a worker thread.</summary>
+    public Texture2D? ReadPicture(GalleryEntry entry, out string? problem)
+    {
+        byte[]? png = ReadPictureFile(entry, out problem);
         if (png == null) return null;
         try
         {
@@ -77,7 +85,7 @@ public sealed class GalleryStore
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or OverflowException)
         {
-            Debug.LogWarning($"Gallery picture '{entry.Picture}' is unreadable: {e.Message}");
+            problem = $"Gallery picture '{entry.Picture}' is unreadable: {e.Message}";
             return null;
         }
     }
@@ -89,7 +97,8 @@ public sealed class GalleryStore
     public string? Export(GalleryEntry entry, string folder)
     {
         if (LoadPicture(entry) == null) return null;
-        byte[]? png = ReadPicture(entry);
+        byte[]? png = ReadPictureFile(entry, out string? problem);
+        if (problem != null) Debug.LogWarning(problem);
         if (png == null) return null;
         try
         {
@@ -106,15 +115,16 @@ public sealed class GalleryStore
         }
     }
 
-    private byte[]? ReadPicture(GalleryEntry entry)
+    private byte[]? ReadPictureFile(GalleryEntry entry, out string? problem)
     {
+        problem = null;
         try
         {
             return File.ReadAllBytes(Path.Combine(Folder, entry.Picture));
         }
         catch (Exception e) when (IsDiskError(e))
         {
-            Debug.LogWarning($"Gallery picture '{entry.Picture}' cannot be read: {e.Message}");
+            problem = $"Gallery picture '{entry.Picture}' cannot be read: {e.Message}";
             return null;
         }
     }

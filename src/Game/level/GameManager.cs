@@ -60,7 +60,8 @@ public class GameManager : Component
 
     protected override void OnStart()
     {
-        GC.Collect();
+        // A full collection in the background: a blocking one held this frame for its whole length.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         Application.UnloadUnusedAssets();
         GamePlayCam = LargeDrillCam?.GetComponent<VirtualCamera>();
         OnGameStart += ChangeClipperToSmall;

@@ -26,7 +26,9 @@ public static class LevelPreloader
                 _warmedUp = true;
                 Task.Run(() =>
                 {
-                    CodeWarmUp.Run();
+                    WarmUpCode();
+                    // The board's two painted faces and one undo point of the first level.
+                    Platform.Painting.PaintReserve.Make(Game.Scenes.PaintingRig.DefaultTextureSize, Game.Scenes.PaintingRig.DefaultTextureSize, textures: 2, undoPoints: 1);
                     foreach (var texture in Game.Scenes.GameScene.SharedTextures) store.LoadTexture(texture);
                 });
             }
@@ -49,6 +51,17 @@ public static class LevelPreloader
             _work = Task.FromResult(assets);
         }
         return assets;
+    }
+
+    /// <summary>
+    /// What the first level would otherwise compile or bind on the main thread: the cut and paint
+    /// paths run once on a fixture, and every method of the game and the engine readied (the
+    /// first scene build met them cold, most of its load frame).
+    /// </summary>
+    public static void WarmUpCode()
+    {
+        CodeWarmUp.Run();
+        CodeWarmUp.Prepare(typeof(LevelPreloader).Assembly, typeof(CodeWarmUp).Assembly);
     }
 
     /// <summary>Forgets the kept level (tests that change content under the same names).</summary>

@@ -22,6 +22,9 @@ public static partial class HudLayout
         Color.FromHex("#2DBE60"), Color.FromHex("#2F6FD6"), Color.FromHex("#8E5CD9"),
     ];
 
+    /// <summary>The text sizes the level's first screen shows; the opening has them rasterised ahead.</summary>
+    public static readonly float[] FirstScreenFontSizes = [64, 48, 56, 40, 44];
+
     private static readonly Color Sand = Color.FromHex("#F3E7D3");
     private static readonly Color Track = Color.FromHex("#E6D8C0");
     private static readonly Color AccentTop = Color.FromHex("#6BE596");

@@ -18,6 +18,7 @@ public static class OpeningScene
     {
         Camera("Main Camera", new Vector3(0, 0, -10), Vector3.Zero);
         var canvas = Canvas("Canvas");
+        canvas.PrepareFontSizes(null, HudLayout.FirstScreenFontSizes);
         var root = canvas.Transform;
         Label("Title", root, new(0.5f, 0.62f), new(900, 200), Vector2.Zero, "Signsmith", 150, Cream)
             .ShadowOffset = new Vector2(0, -8);

@@ -18,6 +18,9 @@ namespace Game.Scenes;
 /// </summary>
 public static partial class PaintingRig
 {
+    /// <summary>Side of the paint texture unless a set-up asks for another.</summary>
+    public const int DefaultTextureSize = 1024;
+
     /// <summary>Where the rig goes. Positions are local to their parents; <see cref="FaceZ"/> is the board's front face.</summary>
     /// <param name="Board">The object whose mesh is painted (the merged board).</param>
     /// <param name="PaintArea">Parent of the roller and the spray can: where the board lies while it is painted.</param>
@@ -52,7 +55,7 @@ public static partial class PaintingRig
         public float RollerMoveScale { get; init; } = 1f;
 
         /// <summary>Side of the paint texture.</summary>
-        public int TextureSize { get; init; } = 1024;
+        public int TextureSize { get; init; } = DefaultTextureSize;
 
         /// <summary>Where brushes, labels and sounds come from.</summary>
         public ResourceStore Store { get; init; } = ResourceStore.Default;

@@ -48,16 +48,19 @@ public sealed partial class CSGObject : Component
         Vector3[] positions = inMesh.Vertices;
         Vector2[] uv = inMesh.Uv;
         ReadOnlySpan<int> indices = inMesh.GetTrianglesSpan(inSubMesh);
+        faces!.EnsureCapacity(faces.Count + indices.Length / 3);
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
-            var face = new Face { material = inMaterial };
+            var corners = new Vector3[3];
+            var uvs = new Vector2[3];
             for (int k = 0; k < 3; k++)
             {
                 int i = indices[t + k];
+                corners[k] = positions[i];
                 // A mesh without texture coordinates imports with zero ones.
-                face.AddVertex(positions[i], i < uv.Length ? uv[i] : Vector2.Zero);
+                uvs[k] = i < uv.Length ? uv[i] : Vector2.Zero;
             }
-            faces!.Add(face);
+            faces.Add(new Face { material = inMaterial, vertices = corners, uv = uvs });
         }
     }
 

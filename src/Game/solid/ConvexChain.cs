@@ -13,12 +13,13 @@ internal static class ConvexChain
     {
         int n = faces.Count;
         if (n < 4) return false;
-        int[][]? neighbours = Neighbours(faces);
-        if (neighbours == null) return false;
+        Adjacency? around = Adjacency.Of(faces);
+        if (around == null) return false;
         float eps = GlobalSettings.Tolerance;
         var planes = new Plane[n];
-        for (int i = 0; i < n; i++) planes[i] = faces[i].GetPlane();
-        if (!LocallyConvex(faces, planes, neighbours, eps) || !Connected(neighbours)) return false;
+        Vector3[] corners = around.corners;
+        for (int i = 0; i < n; i++) planes[i] = Face.PlaneFrom(corners[around.start[i]], corners[around.start[i] + 1], corners[around.start[i] + 2]);
+        if (!LocallyConvex(faces, planes, around, eps) || !Connected(around)) return false;
 
         var assigned = new bool[n];
         var seen = new int[n];
@@ -44,11 +45,12 @@ internal static class ConvexChain
             while (pending.Count > 0)
             {
                 int f = pending.Pop();
-                foreach (int g in neighbours[f])
+                for (int c = around.start[f]; c < around.start[f + 1]; c++)
                 {
+                    int g = around.across[c];
                     if (seen[g] == stamp) continue;
                     seen[g] = stamp;
-                    (bool touches, bool inPlane) = Against(faces[g], planes[i], eps);
+                    (bool touches, bool inPlane) = Against(around, g, planes[i], eps);
                     if (!touches) continue;
                     pending.Push(g);
                     if (inPlane && !assigned[g]) planar.Add(g);
@@ -67,80 +69,51 @@ internal static class ConvexChain
         return true;
     }
 
-    private static (bool Touches, bool InPlane) Against(Face face, Plane plane, float eps)
+    private static (bool Touches, bool InPlane) Against(Adjacency around, int face, Plane plane, float eps)
     {
         bool touches = false, inPlane = true;
-        foreach (Vector3 v in face.vertices!)
+        for (int c = around.start[face]; c < around.start[face + 1]; c++)
         {
-            float d = Face.Distance(plane, v);
+            float d = Face.Distance(plane, around.corners[c]);
             touches |= d >= -eps;
             inPlane &= d >= -eps && d <= eps;
         }
         return (touches, inPlane);
     }
 
-    // For every face the faces across its edges, matched by exact corner positions; none when an
-    // edge is not walked back exactly once (the solid is not closed).
-    private static int[][]? Neighbours(List<Face> faces)
-    {
-        var ids = new Dictionary<Vector3, int>();
-        var corners = new int[faces.Count][];
-        for (int f = 0; f < faces.Count; f++)
-        {
-            Vector3[] v = faces[f].vertices!;
-            corners[f] = new int[v.Length];
-            for (int k = 0; k < v.Length; k++)
-            {
-                if (!ids.TryGetValue(v[k], out int id)) ids[v[k]] = id = ids.Count;
-                corners[f][k] = id;
-            }
-        }
-        var owner = new Dictionary<long, int>(EdgeKeyComparer.Instance);
-        for (int f = 0; f < faces.Count; f++)
-        {
-            int[] c = corners[f];
-            for (int k = 0; k < c.Length; k++)
-                if (!owner.TryAdd(SurfaceWelder.EdgeKey(c[k], c[(k + 1) % c.Length]), f)) return null;
-        }
-        var result = new int[faces.Count][];
-        for (int f = 0; f < faces.Count; f++)
-        {
-            int[] c = corners[f];
-            result[f] = new int[c.Length];
-            for (int k = 0; k < c.Length; k++)
-            {
-                if (!owner.TryGetValue(SurfaceWelder.EdgeKey(c[(k + 1) % c.Length], c[k]), out int g)) return null;
-                result[f][k] = g;
-            }
-        }
-        return result;
-    }
-
     // No corner of a neighbouring face lies in front of a face's plane.
-    private static bool LocallyConvex(List<Face> faces, Plane[] planes, int[][] neighbours, float eps)
+    private static bool LocallyConvex(List<Face> faces, Plane[] planes, Adjacency around, float eps)
     {
         for (int f = 0; f < faces.Count; f++)
-            foreach (int g in neighbours[f])
-                foreach (Vector3 v in faces[g].vertices!)
-                    if (Face.Distance(planes[f], v) > eps) return false;
+            for (int c = around.start[f]; c < around.start[f + 1]; c++)
+            {
+                int g = around.across[c];
+                for (int k = around.start[g]; k < around.start[g + 1]; k++)
+                    if (Face.Distance(planes[f], around.corners[k]) > eps) return false;
+            }
         return true;
     }
 
-    private static bool Connected(int[][] neighbours)
+    private static bool Connected(Adjacency around)
     {
-        var seen = new bool[neighbours.Length];
+        int n = around.start.Length - 1;
+        var seen = new bool[n];
         var pending = new Stack<int>();
         pending.Push(0);
         seen[0] = true;
         int count = 1;
         while (pending.Count > 0)
-            foreach (int g in neighbours[pending.Pop()])
-                if (!seen[g])
-                {
-                    seen[g] = true;
-                    count++;
-                    pending.Push(g);
-                }
-        return count == neighbours.Length;
+        {
+            int f = pending.Pop();
+            for (int c = around.start[f]; c < around.start[f + 1]; c++)
+            {
+                int g = around.across[c];
+                if (seen[g]) continue;
+                seen[g] = true;
+                count++;
+                pending.Push(g);
+            }
+        }
+        return count == n;
     }
 }

@@ -46,6 +46,7 @@ public sealed partial class CsgOperation
     {
         // Nodes an earlier operation inserted are part of the master now: this one must visit them.
         ClearNewMarks(inMaster.rootNode);
+        cutEveryFace = inOper is ECsgOperation.CsgOper_Additive or ECsgOperation.CsgOper_Subtractive;
         processState = EProcessState.Process_Slave;
         PerformFaces(inMaster.rootNode, inSlave.faces);
         processState = EProcessState.Process_Master;
@@ -192,7 +193,10 @@ public sealed partial class CsgOperation
     {
         if (inRoot == null) return;
         int side = descent.WholeSide(face.vertices!);
-        if (side == FlatTree.None) PerformNode(inRoot, face, InitializeOper());
+        if (side == FlatTree.None)
+        {
+            if (!CutAcrossChain(face)) PerformNode(inRoot, face, InitializeOper());
+        }
         else ProcessLeaf(face, side, InitializeOper(), inRoot, side == SIDE_Outside ? BspNode.EBspLocation.BspLocation_Front : BspNode.EBspLocation.BspLocation_Back);
     }
 

@@ -64,13 +64,14 @@ internal sealed class FlatTree
     // back children (a convex solid) a ball inside all its planes and a ball around all its faces.
     private Vector3 boxMin, boxMax, centre;
     private float innerRadius, outerRadius;
-    private bool hasBounds, isChain;
+    private bool hasBounds, isChain, chainIndexed;
 
     private void LoadBounds()
     {
         boxMin = new Vector3(float.MaxValue);
         boxMax = new Vector3(float.MinValue);
         hasBounds = false;
+        chainIndexed = false;
         isChain = count > 0;
         Vector3 sum = Vector3.Zero;
         int points = 0;
@@ -101,7 +102,24 @@ internal sealed class FlatTree
                 foreach (Vector3 v in node.face?.vertices ?? [])
                     outerRadius = Math.Max(outerRadius, Vector3.Distance(v, centre));
         }
+        chainIndex.Load(entries, count, centre);
+        chainIndexed = true;
     }
+
+    /// <summary>True when the copy is one chain of back children (a convex solid) with faces.</summary>
+    public bool IsConvexChain => chainIndexed;
+
+    /// <summary>Number of entries.</summary>
+    public int Count => count;
+
+    /// <summary>For a convex chain, the side of a face of its size if its faces were all alike.</summary>
+    public float TypicalFaceSize => outerRadius * MathF.Sqrt(4f * MathF.PI / count);
+
+    private readonly ChainIndex chainIndex = new();
+
+    // Vector steps of the plain scan before a chain's index is asked.
+    private const int ScanBeforeIndex = 16;
+
 
     /// <summary>
     /// Where a whole face lies when that is plain without a descent: outside the bounds of the tree's
@@ -163,13 +181,13 @@ internal sealed class FlatTree
     /// child is the next entry (where a descent simply goes on), and returns the first other node.
     /// Distances are computed as <see cref="Face.Distance"/> computes them.
     /// </summary>
-    public int SkipBackRun(int index, Vector3[] vertices)
+    public int SkipBackRun(int index, ReadOnlySpan<Vector3> vertices)
     {
-        if (!Vector.IsHardwareAccelerated) return index;
         float eps = GlobalSettings.Tolerance;
+        if (!Vector.IsHardwareAccelerated) return chainIndexed && chainIndex.NextStop(index, vertices, eps) is int stop and >= 0 ? stop : index;
         var above = new Vector<float>(eps);
         var below = new Vector<float>(-eps);
-        int width = Vector<float>.Count;
+        int width = Vector<float>.Count, steps = 0;
         while (true)
         {
             var px = new Vector<float>(nx, index);
@@ -192,6 +210,8 @@ internal sealed class FlatTree
                     if (goOn[lane] == 0) return index + lane;
             }
             index += width;
+            // A long way to go in a chain: the index finds the next node to test at once.
+            if (chainIndexed && ++steps == ScanBeforeIndex && chainIndex.NextStop(index, vertices, eps) is int stop and >= 0) return stop;
         }
     }
 }

@@ -46,9 +46,16 @@ public sealed class UIRenderer : IDisposable
         }
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        bool prepared = false;
         foreach (var canvas in _sorted)
         {
             float scale = canvas.ScaleFactor;
+            // One size a frame: each costs a few milliseconds of rasterising.
+            if (!prepared && canvas.TakeFontSizeToPrepare(out var font, out float size))
+            {
+                _fonts.Get(font?.Path ?? FontAsset.Default?.Path, size * scale);
+                prepared = true;
+            }
             var toScreen = new Matrix3x2(scale, 0, 0, -scale, 0, screenHeight);
             var obj = canvas.SceneObject;
             float alpha = GroupAlpha(obj);

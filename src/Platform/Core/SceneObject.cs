@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 namespace Platform.Core;
 
 /// <summary>
@@ -221,7 +220,6 @@ public sealed class SceneObject
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetSceneRecursive(scene);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return;

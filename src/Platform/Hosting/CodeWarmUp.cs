@@ -34,7 +34,42 @@ public static class CodeWarmUp
             area += outline.IsHole ? -outline.Area : outline.Area;
         }
         Stamp();
+        Crossings(board);
+        Tiles(board);
+        Bodies();
+        Instantiations();
         return area;
+    }
+
+    /// <summary>
+    /// Loads every type of the assemblies and readies each non-generic method's code (the image's
+    /// code is bound, code missing from it compiled), so the first frame that meets them does not.
+    /// Runs nothing of theirs (no static constructors): safe on a worker thread. Returns the methods readied.
+    /// </summary>
+    public static int Prepare(params System.Reflection.Assembly[] assemblies)
+    {
+        int prepared = 0;
+        const System.Reflection.BindingFlags All = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static
+            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var assembly in assemblies)
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(All).Cast<System.Reflection.MethodBase>().Concat(type.GetConstructors(All)))
+                {
+                    if (method.IsAbstract || method.ContainsGenericParameters || method.IsConstructor && method.IsStatic) continue;
+                    try
+                    {
+                        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                        prepared++;
+                    }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException or TypeLoadException)
+                    {
+                        // A method the runtime cannot ready ahead is compiled when first called, as before.
+                    }
+                }
+            }
+        return prepared;
     }
 
     // Every piece through an operation that refills its output list; a piece it leaves alone is kept.
@@ -48,6 +83,63 @@ public static class CodeWarmUp
             else all.Add(piece);
         }
         return all;
+    }
+
+    // Cutter edges that cross the board's slanted edges: the sweep's intersection list and its sort.
+    private static void Crossings(Vector2[] board)
+    {
+        var output = new List<Vector2[]>();
+        var slanted = new[] { new Vector2(-5, -5), new Vector2(5, -4), new Vector2(4, 5), new Vector2(-4, 4) };
+        PolygonClipping.Difference(slanted, Polygon2D.Strip(new Vector2(-6, -6), new Vector2(6, 6), 0.5f), output);
+        PolygonClipping.Difference(board, Polygon2D.Circle(new Vector2(5, 0), 1f, 24), output);
+    }
+
+    // The outline's tiled union over two generations, so the second sweeps a stale tile away; the
+    // first has enough separate pieces in a tile for the sweep's full sort of its starting points.
+    private static void Tiles(Vector2[] board)
+    {
+        var union = new Physics2D.TiledUnion(4f);
+        union.Begin();
+        union.Add(board, 1);
+        for (int i = 0; i < 24; i++) union.Add(Polygon2D.Circle(new Vector2(8.2f + i % 6 * 0.6f, 8.2f + i / 6 * 0.6f), 0.2f, 8), 2 + i);
+        union.Merge();
+        union.Begin();
+        union.Add(board, 1);
+        union.Merge();
+    }
+
+    // Collections over the runtime's own value types are compiled on first use whatever is
+    // compiled ahead: the shapes the engine keeps (keys of a curve, delayed destroys) are met here.
+    private static void Instantiations()
+    {
+        var curve = Animation.AnimationCurve.EaseInOut(0f, 1f, 1f, 0f);
+        curve.AddKey(0.5f, 0.5f);
+        curve.Evaluate(0.25f);
+        var delayed = new List<(object, double)>();
+        for (int i = 0; i < 5; i++) delayed.Add((delayed, i));
+        for (int i = delayed.Count - 1; i >= 0; i--)
+            if (delayed[i].Item2 >= 0) delayed.RemoveAt(i);
+    }
+
+    // Loose pieces thrown off the board: boxes created, stepped against each other and removed.
+    private static void Bodies()
+    {
+        var world = new Jitter2.World { BroadPhaseFilter = new Physics.ColliderFilter() };
+        var bodies = new List<Jitter2.Dynamics.RigidBody>();
+        for (int i = 0; i < 3; i++)
+        {
+            var body = world.CreateRigidBody();
+            var box = new Jitter2.Collision.Shapes.BoxShape(1f, 1f, 0.2f);
+            body.AddShape(i == 0 ? box : new Jitter2.Collision.Shapes.TransformedShape(box, new Jitter2.LinearMath.JVector(0.1f, 0f, 0f)));
+            body.SetMassInertia(1f);
+            body.Position = new Jitter2.LinearMath.JVector(i * 0.5f, i * 0.3f, 0f);
+            body.Velocity = new Jitter2.LinearMath.JVector(1f, 0f, 0f);
+            body.AngularVelocity = new Jitter2.LinearMath.JVector(0f, 0f, 1f);
+            body.Damping = (0f, 0.05f);
+            bodies.Add(body);
+        }
+        for (int i = 0; i < 5; i++) world.Step(0.02f, false);
+        foreach (var body in bodies) world.Remove(body);
     }
 
     private static void Stamp()

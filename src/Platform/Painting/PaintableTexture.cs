@@ -117,4 +117,7 @@ public sealed class PaintableTexture : Component
 
     /// <inheritdoc/>
     protected override void OnDisable() => ActiveSet<PaintableTexture>.Remove(this);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => _states.Clear();
 }

@@ -15,6 +15,8 @@ namespace Platform.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private readonly Queue<(FontAsset? Font, float Size)> _fontSizesAhead = new();
+
     /// <summary>Canvas width in units (1080: a portrait phone's reference).</summary>
     public float ReferenceWidth { get; set; } = 1080f;
 
@@ -52,6 +54,26 @@ public sealed class Canvas : Component
 
     /// <summary>Canvas units to screen pixels.</summary>
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
+
+    /// <summary>
+    /// Text sizes (canvas units) of one font (null: the default font) that a later screen will
+    /// use: the renderer rasterises one of them per drawn frame while this canvas shows, so that
+    /// screen's first frame does not have to.
+    /// </summary>
+    public void PrepareFontSizes(FontAsset? font, IEnumerable<float> sizes)
+    {
+        foreach (float size in sizes) _fontSizesAhead.Enqueue((font, size));
+    }
+
+    /// <summary>Takes the next size asked for by <see cref="PrepareFontSizes"/>; false when none is left.</summary>
+    public bool TakeFontSizeToPrepare(out FontAsset? font, out float size)
+    {
+        font = null;
+        size = 0f;
+        if (!_fontSizesAhead.TryDequeue(out var next)) return false;
+        (font, size) = next;
+        return true;
+    }
 
     /// <summary>A canvas brings its engine's <see cref="EventSystem"/> to life, so its elements get pointer events.</summary>
     protected override void OnCreate() => EventSystem.For(SceneObject.Engine);

@@ -112,15 +112,17 @@ public class CsgOperationTests
         CSGObject master = MakeSolid(BoxQuads(Vector3.Zero, Unit));
         List<Face> before = [.. master.faces!];
         // A prism on a diamond beside the master's corner: its bounds reach over the master's x and y
-        // sides, so their planes cut those faces, but every piece lies outside it.
+        // sides, so their planes cut those faces, but every piece lies outside it. A second prism
+        // far off makes the slave's tree more than one convex chain, so the faces are cut in the
+        // tree's order, not only around a convex solid's inside.
         Vector3[] ring = [new(3.2f, 2f, 0f), new(2f, 3.2f, 0f), new(0.8f, 2f, 0f), new(2f, 0.8f, 0f)];
-        Vector3 low = new(0f, 0f, 0.25f), high = new(0f, 0f, 0.75f);
-        List<Face> slaveFaces =
+        List<Face> Diamond(Vector3 low, Vector3 high) =>
         [
             Polygon(ring[0] + high, ring[1] + high, ring[2] + high, ring[3] + high),
             Polygon(ring[0] + low, ring[3] + low, ring[2] + low, ring[1] + low),
             .. Enumerable.Range(0, 4).Select(i => Polygon(ring[i] + low, ring[(i + 1) % 4] + low, ring[(i + 1) % 4] + high, ring[i] + high)),
         ];
+        List<Face> slaveFaces = [.. Diamond(new(0f, 0f, 0.25f), new(0f, 0f, 0.75f)), .. Diamond(new(0f, 0f, 5f), new(0f, 0f, 6f))];
         var recorder = new RecordingVisitor(new UnionVisitor());
 
         List<Face> result = Run(CsgOper_Additive, master, MakeSolid(slaveFaces), recorder);

@@ -41,6 +41,40 @@ public class FlatTreeTests
         }
     }
 
+    // A fine sphere's chain is long enough for the skip to consult the normal grid; the faces lie
+    // across its surface, just in and out of it, and start at any node, as the pieces of a split do.
+    [Theory]
+    [InlineData(1f, 3)]
+    [InlineData(0.05f, 7)]
+    [InlineData(0.004f, 11)]
+    public void Skipping_along_a_sphere_chain_stops_where_a_plain_walk_would_stop(float size, int seed)
+    {
+        List<Face> sphere = MeshCases.UvSphere(new Vector3(0.3f, -0.2f, 0.1f), 1.0, 32, 64);
+        BspNode root = new BspGen(BspGen.BspOptm_Worse).GenerateBspTree(sphere)!;
+        var flat = new FlatTree();
+        flat.Load(root);
+        var random = new Random(seed);
+        Vector3 Near()
+        {
+            Vector3 d = Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
+            return new Vector3(0.3f, -0.2f, 0.1f) + d * (0.97f + 0.06f * random.NextSingle());
+        }
+        int stops = 0;
+        for (int t = 0; t < 400; t++)
+        {
+            Vector3 a = Near();
+            Vector3 Jitter() => a + size * new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f);
+            Face face = Polygon(a, Jitter(), Jitter());
+            int start = random.Next(flat.nodes.Count(n => n != null));
+            BspNode node = flat.nodes[start];
+            while (face.Side(node.plane) == Face.EPlaneSide.Side_Back && node.back != null) node = node.back;
+            if (node.back != null) stops++;
+
+            Assert.Same(node, flat.nodes[flat.SkipBackRun(start, face.vertices!)]);
+        }
+        Assert.True(stops > 100, $"only {stops} faces stopped before the chain's end");
+    }
+
     [Fact]
     public void Inserting_with_a_snapshot_builds_the_same_tree_as_without()
     {
