@@ -114,13 +114,14 @@ public partial class UIManager
         GameManager.ReloadActiveScene();
     }
 
-    // The mode's own next level after a win, the same one after a loss ("Restart"), in the same mode.
+    // The mode's own next level after a win, the same one after a loss ("Restart"), in the same
+    // mode, behind the same cover as the main game's next level.
     private void NextWorkshopLevel()
     {
         Hud.RetryLevelEndButton.Enabled = false;
         int played = GameInstaller.WorkshopLevel;
         WorkshopProgress.CarryTo(isAccuracyWin ? SaturatingMath.Add(played, 1) : played);
-        GameManager.ReloadActiveScene();
+        SceneTransition.TranslateScene(SceneObject.Engine.Scenes.ActiveScene.Name);
     }
 
     // The unlock is the player's progress; a missing or broken picture must not cost it.
