@@ -33,6 +33,29 @@ internal static partial class NativeAllocator
         }
     }
 
+    /// <summary>
+    /// Hands the free pages inside the C allocator's arenas back to the system (the driver's freed
+    /// buffers below the own-mapping size stay there otherwise). Costs a walk of the free lists;
+    /// meant for moments like the end of a scene change. A no-op where glibc is not the allocator.
+    /// </summary>
+    public static void GiveBackFreePages()
+    {
+        if (!OperatingSystem.IsLinux() || _noTrim) return;
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noTrim = true;
+        }
+    }
+
+    private static bool _noTrim;
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int Mallopt(int option, int value);
 }

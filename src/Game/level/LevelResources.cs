@@ -12,38 +12,31 @@ public static class LevelResources
         store.LoadMaterial("Mats/" + unlockCount)
         ?? throw new ContentException($"Level {level}: board material \"Mats/{unlockCount}\" is missing.");
 
-    /// <summary>The level's stencil sprite: "Ib" when the sheet has it (a second stencil), else "I".</summary>
-    public static (Sprite sprite, bool hasBlueChannel) StencilSprite(ResourceStore store, LevelCycle cycle)
+    /// <summary>
+    /// The level's cell on its sheets: sprite "Ib" of the first sheet when it has one (a second
+    /// stencil), else "I". Read from the sheet's sprite list; no picture is decoded.
+    /// </summary>
+    public static (string name, RectF rect, bool hasBlueChannel) StencilCell(ResourceStore store, LevelCycle cycle)
     {
         string sheet = $"Levels/{cycle.Folder}/Stencil_1";
-        Sprite[] sprites;
+        IReadOnlyDictionary<string, RectF> rects;
         try
         {
-            sprites = store.LoadAllSprites(sheet) ?? throw new ContentException($"Level {cycle.CycleLevel}: stencil sheet \"{sheet}\" is missing.");
+            rects = store.LoadSpriteRects(sheet) ?? throw new ContentException($"Level {cycle.CycleLevel}: stencil sheet \"{sheet}\" is missing.");
         }
-        catch (Exception e) when (e is InvalidDataException or ContentFileException)
+        catch (ContentFileException e)
         {
             throw new ContentException($"Level {cycle.CycleLevel}: {e.Message}", e);
         }
-        var byName = sprites.ToDictionary(s => s.Name, StringComparer.Ordinal);
-        if (byName.TryGetValue(cycle.Index + "b", out var two)) return (two, true);
-        if (byName.TryGetValue(cycle.Index.ToString(System.Globalization.CultureInfo.InvariantCulture), out var one)) return (one, false);
-        throw new ContentException($"Level {cycle.CycleLevel}: sheet \"{sheet}\" has no sprite named \"{cycle.Index}\" or \"{cycle.Index}b\".");
-    }
-
-    /// <summary>A new texture holding the pixels of a sprite's cell copied from a sheet.</summary>
-    public static Texture2D CutCell(Texture2D sheet, Sprite cell, string name)
-    {
-        int x = (int)cell.Rect.X, y = (int)cell.Rect.Y, w = (int)cell.Rect.Width, h = (int)cell.Rect.Height;
-        var texture = new Texture2D(w, h, name);
-        texture.SetPixels(0, 0, w, h, sheet.GetPixels(x, y, w, h));
-        texture.Apply();
-        return texture;
+        string two = cycle.Index + "b", one = cycle.Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (rects.TryGetValue(two, out var rect)) return (two, rect, true);
+        if (rects.TryGetValue(one, out rect)) return (one, rect, false);
+        throw new ContentException($"Level {cycle.CycleLevel}: sheet \"{sheet}\" has no sprite named \"{one}\" or \"{two}\".");
     }
 
     /// <summary>
-    /// Loads everything the level needs and cuts its cells, then lets the store forget the three
-    /// whole sheets: a level keeps a few hundred kilobytes of cells, not three 11 MB sheets.
+    /// Loads everything the level needs, its three cells read straight from the sheet files: a
+    /// level costs a few hundred kilobytes of cells and never decodes a whole 11 MB sheet.
     /// Safe to run off the main thread.
     /// </summary>
     public static LevelAssets Prepare(ResourceStore store, LevelCycle cycle, int unlockCount)
@@ -51,25 +44,26 @@ public static class LevelResources
         var board = BoardMaterial(store, unlockCount, cycle.CycleLevel);
         try
         {
-            var (sprite, blue) = StencilSprite(store, cycle);
-            var cell1 = CutCell(sprite.Texture, sprite, "Stencil_1/" + sprite.Name);
-            var cell2 = SheetCell(store, cycle, 2, sprite);
-            var cell3 = SheetCell(store, cycle, 3, sprite);
-            return new LevelAssets(board, sprite, blue, cell1, cell2, cell3);
+            var (name, rect, blue) = StencilCell(store, cycle);
+            var cell1 = SheetCell(store, cycle, 1, name, rect);
+            var cell2 = SheetCell(store, cycle, 2, name, rect);
+            var cell3 = SheetCell(store, cycle, 3, name, rect);
+            return new LevelAssets(board, rect, blue, cell1, cell2, cell3);
         }
         finally
         {
+            // A test or a tool may have read a sheet whole through the cache.
             for (int sheet = 1; sheet <= 3; sheet++) store.Release($"Levels/{cycle.Folder}/Stencil_{sheet}");
         }
     }
 
-    // The sprite's cell of another sheet, decoded without keeping that sheet as a texture.
-    private static Texture2D SheetCell(ResourceStore store, LevelCycle cycle, int sheetNumber, Sprite cell)
+    // The cell of one sheet, decoded without ever holding that sheet as a texture.
+    private static Texture2D SheetCell(ResourceStore store, LevelCycle cycle, int sheetNumber, string name, RectF rect)
     {
-        var region = new RectInt((int)cell.Rect.X, (int)cell.Rect.Y, (int)cell.Rect.Width, (int)cell.Rect.Height);
+        var region = new RectInt((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
         try
         {
-            return store.LoadTextureRegion($"Levels/{cycle.Folder}/Stencil_{sheetNumber}", region, $"Stencil_{sheetNumber}/{cell.Name}")
+            return store.LoadTextureRegion($"Levels/{cycle.Folder}/Stencil_{sheetNumber}", region, $"Stencil_{sheetNumber}/{name}")
                 ?? throw new ContentException($"Level {cycle.CycleLevel}: sheet \"Levels/{cycle.Folder}/Stencil_{sheetNumber}\" is missing.");
         }
         catch (ContentFileException e)

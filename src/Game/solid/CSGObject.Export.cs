@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Platform.Core;
 using Platform.Rendering;
@@ -30,12 +31,27 @@ public sealed partial class CSGObject
         if (renderer != null) renderer.Materials = [.. materials.Select(m => m!)];
         Debug.Log("Building Mesh with " + vertexCount + " Vertices");
 
-        FillVertices(materials, vertexCount, out Vector3[] positions, out Vector2[] uv, out Vector4[] tangents);
-        mesh.Vertices = positions;
-        mesh.Uv = uv;
-        mesh.Tangents = tangents;
-        int first = 0;
-        for (int k = 0; k < materials.Count; k++) mesh.SetTriangles(FanIndices(materials[k], ref first), k);
+        // Scratch from the shared pool: the mesh keeps copies, and large arrays made new on every
+        // call would each land on the large-object heap.
+        Vector3[] positions = ArrayPool<Vector3>.Shared.Rent(vertexCount);
+        Vector2[] uv = ArrayPool<Vector2>.Shared.Rent(vertexCount);
+        Vector4[] tangents = ArrayPool<Vector4>.Shared.Rent(vertexCount);
+        int[] indices = ArrayPool<int>.Shared.Rent(3 * vertexCount);
+        try
+        {
+            int[] indexEnds = FillVertices(materials, positions, uv, tangents, indices);
+            mesh.SetVertices(positions.AsSpan(0, vertexCount));
+            mesh.SetUv(uv.AsSpan(0, vertexCount));
+            mesh.SetTangents(tangents.AsSpan(0, vertexCount));
+            for (int k = 0, from = 0; k < materials.Count; from = indexEnds[k++]) mesh.SetTriangles(indices.AsSpan(from, indexEnds[k] - from), k);
+        }
+        finally
+        {
+            ArrayPool<Vector3>.Shared.Return(positions);
+            ArrayPool<Vector2>.Shared.Return(uv);
+            ArrayPool<Vector4>.Shared.Return(tangents);
+            ArrayPool<int>.Shared.Return(indices);
+        }
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
     }
@@ -48,54 +64,39 @@ public sealed partial class CSGObject
         return false;
     }
 
-    private void FillVertices(List<Material?> materials, int vertexCount, out Vector3[] positions, out Vector2[] uv, out Vector4[] tangents)
+    // The vertices material by material, each face's fan triangles (b, b + j + 1, b + j + 2) from
+    // its first vertex b in the same pass; returns where each material's indices end.
+    private int[] FillVertices(List<Material?> materials, Vector3[] positions, Vector2[] uv, Vector4[] tangents, int[] indices)
     {
-        positions = new Vector3[vertexCount];
-        uv = new Vector2[vertexCount];
-        tangents = new Vector4[vertexCount];
         Matrix4x4 worldToLocal = Transform.WorldToLocalMatrix;
-        int at = 0;
-        foreach (Material? material in materials)
+        var indexEnds = new int[materials.Count];
+        int at = 0, index = 0;
+        for (int k = 0; k < materials.Count; k++)
         {
             foreach (Face face in faces!)
             {
-                if (!ReferenceEquals(face.material, material)) continue;
-                face.CalculateTangents(out Vector4[] faceTangents);
+                if (!ReferenceEquals(face.material, materials[k])) continue;
+                face.CalculateTangents(tangents.AsSpan(at));
                 bool keepUv = texMode != TexMode_Planar && face.uv != null;
                 TextureMapper? mapper = keepUv ? null : new TextureMapper(face.GetPlane(), globalTexScaleU, globalTexScaleV, globalTexOffsetU, globalTexOffsetV, 0f);
-                for (int i = 0; i < face.vertices!.Length; i++, at++)
+                int n = face.vertices!.Length;
+                for (int j = 0; j + 2 < n; j++)
+                {
+                    indices[index++] = at;
+                    indices[index++] = at + j + 1;
+                    indices[index++] = at + j + 2;
+                }
+                for (int i = 0; i < n; i++, at++)
                 {
                     Vector3 world = face.vertices[i];
                     Vector4 local = Vector4.Transform(new Vector4(world, 1f), worldToLocal);
                     positions[at] = new Vector3(local.X, local.Y, local.Z) / local.W;
                     uv[at] = mapper == null ? face.uv![i] : mapper.Project(world);
-                    tangents[at] = faceTangents[i];
                 }
             }
+            indexEnds[k] = index;
         }
-    }
-
-    // Fan triangles (b, b + j + 1, b + j + 2) of every face of the material; b runs on over all sub-meshes.
-    private int[] FanIndices(Material? material, ref int first)
-    {
-        int count = 0;
-        foreach (Face face in faces!)
-            if (ReferenceEquals(face.material, material)) count += 3 * (face.vertices!.Length - 2);
-        var indices = new int[count];
-        int at = 0;
-        foreach (Face face in faces)
-        {
-            if (!ReferenceEquals(face.material, material)) continue;
-            int n = face.vertices!.Length;
-            for (int j = 0; j + 2 < n; j++)
-            {
-                indices[at++] = first;
-                indices[at++] = first + j + 1;
-                indices[at++] = first + j + 2;
-            }
-            first += n;
-        }
-        return indices;
+        return indexEnds;
     }
 
     /// <summary>Outlines every face as magenta debug lines for 20 seconds.</summary>

@@ -1,17 +1,19 @@
+using System.Buffers;
 using System.Numerics;
 
 /// <summary>
 /// Finds the points of a surface that lie on an edge between its two ends, within the tolerance,
-/// through a uniform grid of cells about as large as the indexed edges' mean length.
+/// through a uniform grid of cells about as large as the indexed edges' mean length. Its tables are
+/// rented from the shared array pool; <see cref="Dispose"/> gives them back.
 /// </summary>
-internal sealed class EdgeIndex
+internal sealed class EdgeIndex : IDisposable
 {
     private readonly PointGrid points;
     private readonly float tolerance;
     private readonly float cell;
     // Each cell's points as a chain: the first id per cell, then the next id in the same cell.
-    private readonly Dictionary<long, int> heads = new(EdgeKeyComparer.Instance);
-    private readonly int[] next;
+    private readonly LongIntMap heads;
+    private int[] next;
     private readonly List<(float T, int Id)> found = [];
 
     /// <summary>Indexes the ends of the given edges.</summary>
@@ -19,12 +21,13 @@ internal sealed class EdgeIndex
     {
         this.points = points;
         this.tolerance = tolerance;
-        next = new int[points.Count];
+        next = ArrayPool<int>.Shared.Rent(Math.Max(points.Count, 1));
+        heads = new LongIntMap(2 * edges.Count);
         double length = 0;
         foreach ((int from, int to) in edges) length += Vector3.Distance(points[from], points[to]);
         cell = Math.Max(4f * tolerance, edges.Count == 0 ? 1f : (float)(length / edges.Count));
         // An end shared by several edges is chained once: -2 marks an id not yet chained.
-        Array.Fill(next, -2);
+        Array.Fill(next, -2, 0, points.Count);
         foreach ((int from, int to) in edges)
         {
             Chain(from);
@@ -61,8 +64,23 @@ internal sealed class EdgeIndex
                     }
                 }
         if (found.Count == 0) return;
-        found.Sort((l, r) => l.T.CompareTo(r.T));
+        // Few points lie on one edge: an insertion sort, stable, without a comparer object.
+        for (int i = 1; i < found.Count; i++)
+        {
+            (float T, int Id) item = found[i];
+            int j = i - 1;
+            for (; j >= 0 && found[j].T > item.T; j--) found[j + 1] = found[j];
+            found[j + 1] = item;
+        }
         foreach ((float t, int id) in found) ring.Add((id, Vector2.Lerp(uvA, uvB, t)));
+    }
+
+    /// <summary>Gives the tables back to the pool; the index is unusable afterwards.</summary>
+    public void Dispose()
+    {
+        heads.Dispose();
+        ArrayPool<int>.Shared.Return(next);
+        next = [];
     }
 
     private void Chain(int id)
@@ -71,7 +89,7 @@ internal sealed class EdgeIndex
         (long x, long y, long z) = CellOf(points[id]);
         long key = CellKey.Of(x, y, z);
         next[id] = heads.TryGetValue(key, out int head) ? head : -1;
-        heads[key] = id;
+        heads.Set(key, id);
     }
 
     private (long, long, long) CellOf(Vector3 p) =>

@@ -8,12 +8,21 @@ public sealed partial class Face
     /// </summary>
     public void CalculateTangents(out Vector4[] outTangents)
     {
+        outTangents = new Vector4[vertices!.Length];
+        CalculateTangents(outTangents);
+    }
+
+    /// <summary>The tangents of <see cref="CalculateTangents(out Vector4[])"/>, written into the first vertex-count entries of <paramref name="outTangents"/>.</summary>
+    internal void CalculateTangents(Span<Vector4> outTangents)
+    {
         Vector3[] p = vertices!;
         Vector2[] t = uv!;
         int n = p.Length;
-        var sDir = new Vector3[n];
-        var tDir = new Vector3[n];
-        outTangents = new Vector4[n];
+        // Faces are small; the export calls this for every face, so the sums stay off the heap.
+        Span<Vector3> sDir = n <= 64 ? stackalloc Vector3[n] : new Vector3[n];
+        Span<Vector3> tDir = n <= 64 ? stackalloc Vector3[n] : new Vector3[n];
+        sDir.Clear();
+        tDir.Clear();
         for (int a = 0; a + 2 < n; a++)
         {
             Vector3 x1 = p[a + 1] - p[a], x2 = p[a + 2] - p[a];

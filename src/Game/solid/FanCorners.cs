@@ -6,14 +6,14 @@
 internal static class FanCorners
 {
     /// <summary>
-    /// Turns the corners of every face (in place) to start at the first corner, from its present
+    /// Turns the corners of every face (a turned face is replaced by a turned copy) to start at the first corner, from its present
     /// start, whose diagonals are no edges; <paramref name="rings"/> holds each face's corners as
     /// point ids, <paramref name="walks"/> the directed edges walked (an edge no longer walked
     /// only makes the choice stricter).
     /// </summary>
-    public static void Choose(List<Face> faces, List<int[]> rings, Dictionary<long, int> walks)
+    public static void Choose(List<Face> faces, List<int[]> rings, WalkCounts walks)
     {
-        var diagonals = new HashSet<long>(EdgeKeyComparer.Instance);
+        using var diagonals = new LongIntMap(faces.Count);
         for (int f = 0; f < faces.Count; f++)
         {
             int[] ring = rings[f];
@@ -23,32 +23,34 @@ internal static class FanCorners
             {
                 if (!DiagonalOnLine(ring, start, walks, diagonals))
                 {
-                    if (start > 0) Rotate(faces[f], start);
+                    // The face may be one the weld was given, which is not changed: the turned one is a copy.
+                    if (start > 0) faces[f] = Rotated(faces[f], start);
                     // Two faces' diagonals on one line would meet the same way.
-                    for (int j = 2; j < n - 1; j++) diagonals.Add(Undirected(ring[start], ring[(start + j) % n]));
+                    for (int j = 2; j < n - 1; j++) diagonals.Set(Undirected(ring[start], ring[(start + j) % n]), 1);
                     break;
                 }
             }
         }
     }
 
-    private static bool DiagonalOnLine(int[] ring, int start, Dictionary<long, int> walks, HashSet<long> diagonals)
+    private static bool DiagonalOnLine(int[] ring, int start, WalkCounts walks, LongIntMap diagonals)
     {
         int n = ring.Length, a = ring[start];
         for (int j = 2; j < n - 1; j++)
         {
             int b = ring[(start + j) % n];
-            if (walks.ContainsKey(SurfaceWelder.EdgeKey(a, b)) || walks.ContainsKey(SurfaceWelder.EdgeKey(b, a)) || diagonals.Contains(Undirected(a, b))) return true;
+            if (walks.Count(a, b) > 0 || walks.Count(b, a) > 0 || diagonals.ContainsKey(Undirected(a, b))) return true;
         }
         return false;
     }
 
     private static long Undirected(int a, int b) => SurfaceWelder.EdgeKey(Math.Min(a, b), Math.Max(a, b));
 
-    private static void Rotate(Face face, int start)
+    private static Face Rotated(Face face, int start)
     {
         int n = face.vertices!.Length;
-        face.vertices = [.. face.vertices.Skip(start), .. face.vertices.Take(start)];
-        if (face.uv != null && face.uv.Length == n) face.uv = [.. face.uv.Skip(start), .. face.uv.Take(start)];
+        var turned = new Face { material = face.material, flags = face.flags, vertices = [.. face.vertices.Skip(start), .. face.vertices.Take(start)], uv = face.uv };
+        if (face.uv != null && face.uv.Length == n) turned.uv = [.. face.uv.Skip(start), .. face.uv.Take(start)];
+        return turned;
     }
 }

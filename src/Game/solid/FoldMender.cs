@@ -14,11 +14,10 @@ internal static class FoldMender
     /// point ids of <paramref name="points"/> and is kept in step with the faces, and
     /// <paramref name="counts"/> how often they walk each directed edge (left as it was).
     /// </summary>
-    public static void Mend(List<Face> faces, List<int[]> ids, PointGrid points, Dictionary<long, int> counts)
+    public static void Mend(List<Face> faces, List<int[]> ids, PointGrid points, WalkCounts counts)
     {
         var crowded = new List<long>();
-        foreach ((long key, int count) in counts)
-            if (count > 1) crowded.Add(key);
+        foreach ((int a, int b) in counts.Crowded()) crowded.Add(SurfaceWelder.EdgeKey(a, b));
         if (crowded.Count == 0) return;
 
         // Only the crowded edges and their reverses are followed.

@@ -4,33 +4,13 @@
 /// </summary>
 internal static class HoleFiller
 {
-    /// <summary>How many times the rings (of point ids) walk each directed edge.</summary>
-    public static Dictionary<long, int> CountWalks(IEnumerable<int[]> rings)
-    {
-        var directed = new Dictionary<long, int>(EdgeKeyComparer.Instance);
-        foreach (int[] ring in rings) AddWalks(directed, ring);
-        return directed;
-    }
-
-    /// <summary>Counts the directed edges of one more ring.</summary>
-    public static void AddWalks(Dictionary<long, int> directed, int[] ring)
-    {
-        for (int i = 0; i < ring.Length; i++)
-        {
-            long key = SurfaceWelder.EdgeKey(ring[i], ring[(i + 1) % ring.Length]);
-            directed[key] = directed.GetValueOrDefault(key) + 1;
-        }
-    }
-
     /// <summary>Faces (as point-id rings) that close the loops of unmatched edges among the counted walks.</summary>
-    public static List<int[]> Patches(Dictionary<long, int> directed)
+    public static List<int[]> Patches(WalkCounts walks)
     {
         // The patch walks each unmatched edge backwards: from b to a.
         var next = new Dictionary<int, List<int>>();
-        foreach ((long key, int count) in directed)
+        foreach ((int a, int b, int excess) in walks.Unmatched)
         {
-            int a = (int)(key >> 32), b = (int)key;
-            int excess = count - directed.GetValueOrDefault(SurfaceWelder.EdgeKey(b, a));
             for (int k = 0; k < excess; k++)
             {
                 if (!next.TryGetValue(b, out List<int>? list)) next[b] = list = [];

@@ -4,82 +4,44 @@ using System.Numerics;
 /// Makes the faces of a boolean result a watertight surface: corners closer than the tolerance
 /// become one point, faces that collapse to less than a sliver are dropped, and every corner that
 /// lies on another face's edge is inserted into that edge (a T-junction becomes a shared edge).
-/// The given faces are not changed; changed faces are replaced by new ones.
+/// The given faces are not changed; changed faces are replaced by new ones, the others are kept.
 /// </summary>
 public static class SurfaceWelder
 {
     /// <summary>The welded faces, in the order of <paramref name="faces"/>.</summary>
     public static List<Face> Weld(IReadOnlyList<Face> faces, float tolerance)
     {
-        var points = new PointGrid(tolerance);
-        var kept = new List<(Face Face, int[] Ids, Vector2[] Uv)>(faces.Count);
-        var idBuffer = new List<int>();
-        var uvBuffer = new List<Vector2>();
-        int sides = 0;
+        int cornerCount = 0;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (Face face in faces)
         {
-            if (Corners(face, points, tolerance, idBuffer, uvBuffer, out int[] ids, out Vector2[] uv))
+            cornerCount += face.vertices!.Length;
+            foreach (Vector3 v in face.vertices)
             {
-                kept.Add((face, ids, uv));
-                sides += ids.Length;
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
             }
         }
-        // An edge walked back by another face has no corner of a third face on it; the corners that
-        // can lie on an edge are those of edges that are not walked back either.
-        var walked = new HashSet<long>(sides, EdgeKeyComparer.Instance);
-        foreach ((_, int[] ids, _) in kept)
-            for (int i = 0; i < ids.Length; i++) walked.Add(EdgeKey(ids[i], ids[(i + 1) % ids.Length]));
-        var unmatched = new List<(int From, int To)>();
-        // Side by side, face after face: true for a side no face walks back.
-        var open = new bool[sides];
-        int side = 0;
-        foreach ((_, int[] ids, _) in kept)
-            for (int i = 0; i < ids.Length; i++, side++)
-            {
-                int from = ids[i], to = ids[(i + 1) % ids.Length];
-                if (walked.Contains(EdgeKey(to, from))) continue;
-                open[side] = true;
-                unmatched.Add((from, to));
-            }
-        var edges = new EdgeIndex(points, unmatched, tolerance);
-        var result = new List<Face>(kept.Count);
-        var ring = new List<(int Id, Vector2 Uv)>();
-        var cornerAt = new List<int>();
+        using var points = new PointGrid(tolerance, cornerCount, CellWidth(min, max, cornerCount));
+        using var corners = new WeldCorners(faces.Count, cornerCount);
+        foreach (Face face in faces) corners.TryAdd(face, points, tolerance);
+        if (corners.Count == 0) return [];
+        List<(int From, int To)> unmatched = corners.MarkOpenSides(points.Count);
+        using var edges = new EdgeIndex(points, unmatched, tolerance);
+        // Room for the faces that pinches and patches add.
+        var result = new List<Face>(corners.Count + corners.Count / 8 + 16);
         // The point ids of the result's faces, corner by corner.
-        var shaped = new List<int[]>();
-        side = 0;
-        foreach ((Face face, int[] ids, Vector2[] uv) in kept)
-        {
-            ring.Clear();
-            cornerAt.Clear();
-            int n = ids.Length;
-            for (int i = 0; i < n; i++)
-            {
-                cornerAt.Add(ring.Count);
-                ring.Add((ids[i], uv[i]));
-                if (open[side++])
-                    edges.AddPointsBetween(ids[i], ids[(i + 1) % n], uv[i], uv[(i + 1) % n], ring);
-            }
-            if (!RemoveSpikes(ring, cornerAt)) continue;
-            if (!Pinches(ring))
-            {
-                result.Add(Rebuild(face, ring, CleanCorner(cornerAt, ring.Count), points, shaped));
-                continue;
-            }
-            foreach (List<(int Id, Vector2 Uv)> loop in SplitAtPinches(ring))
-            {
-                result.Add(Rebuild(face, loop, TurningCorner(loop, points), points, shaped));
-            }
-        }
+        var shaped = new List<int[]>(result.Capacity);
+        Shape(corners, points, edges, result, shaped);
         // How often each edge is walked each way, shared by the passes below.
-        Dictionary<long, int> walks = HoleFiller.CountWalks(shaped);
+        using var walks = new WalkCounts(shaped, points.Count);
         foreach (int[] patch in HoleFiller.Patches(walks))
         {
-            var filler = new Face { material = kept[0].Face.material };
+            var filler = new Face { material = corners.FaceAt(0).material };
             foreach (List<(int Id, Vector2 Uv)> loop in SplitAtPinches([.. patch.Select(id => (id, Vector2.Zero))]))
             {
                 result.Add(Rebuild(filler, loop, TurningCorner(loop, points), points, shaped));
-                HoleFiller.AddWalks(walks, shaped[^1]);
+                walks.Add(shaped[^1]);
             }
         }
         FoldMender.Mend(result, shaped, points, walks);
@@ -87,51 +49,56 @@ public static class SurfaceWelder
         return result;
     }
 
-    internal static long EdgeKey(int from, int to) => ((long)from << 32) | (uint)to;
-
-    // The face's corners as point ids with their texture coordinates, repeats removed; false when
-    // fewer than three remain or the polygon encloses no more than a sliver of the tolerance's width.
-    private static bool Corners(Face face, PointGrid points, float tolerance, List<int> idList, List<Vector2> uvList, out int[] ids, out Vector2[] uv)
+    // A tenth of about how far apart the surface's points lie (the box's surface shared among them,
+    // faces meeting about five to a point): a cell seldom holds two points, and the tolerance
+    // around a point seldom reaches past its cell (measured: a tenth to a third cost the least).
+    private static float CellWidth(Vector3 min, Vector3 max, int cornerCount)
     {
-        Vector3[] v = face.vertices!;
-        idList.Clear();
-        uvList.Clear();
-        for (int i = 0; i < v.Length; i++)
-        {
-            int id = points.Find(v[i]);
-            if (idList.Count > 0 && idList[^1] == id) continue;
-            idList.Add(id);
-            uvList.Add(face.uv != null && i < face.uv.Length ? face.uv[i] : Vector2.Zero);
-        }
-        while (idList.Count > 1 && idList[^1] == idList[0])
-        {
-            idList.RemoveAt(idList.Count - 1);
-            uvList.RemoveAt(uvList.Count - 1);
-        }
-        ids = [.. idList];
-        uv = [.. uvList];
-        if (ids.Length < 3) return false;
-        return !IsSliver(ids, points, tolerance);
+        if (cornerCount == 0) return 0f;
+        Vector3 size = Vector3.Max(max - min, Vector3.Zero);
+        float area = 2f * (size.X * size.Y + size.Y * size.Z + size.Z * size.X);
+        return 0.1f * MathF.Sqrt(area / Math.Max(1, cornerCount / 5));
     }
 
-    // True when every corner lies within the tolerance of the line through the longest side: the
-    // corners then sit on the neighbours' edges, where the T-junction pass puts them.
-    private static bool IsSliver(int[] ids, PointGrid points, float tolerance)
+    internal static long EdgeKey(int from, int to) => ((long)from << 32) | (uint)to;
+
+    // Every kept face with the corners of other faces on its open sides inserted, spikes cut out and
+    // pinches split into loops of their own.
+    private static void Shape(WeldCorners corners, PointGrid points, EdgeIndex edges, List<Face> result, List<int[]> shaped)
     {
-        int n = ids.Length, longest = 0;
-        float best = -1f;
-        for (int i = 0; i < n; i++)
+        var ring = new List<(int Id, Vector2 Uv)>();
+        var cornerAt = new List<int>();
+        for (int f = 0; f < corners.Count; f++)
         {
-            float length = Vector3.DistanceSquared(points[ids[i]], points[ids[(i + 1) % n]]);
-            if (length > best) (best, longest) = (length, i);
+            if (corners.IsUnchanged(f, points))
+            {
+                // Nothing is inserted, cut out or split: the face is kept as it came.
+                shaped.Add(corners.Ids(f));
+                result.Add(corners.FaceAt(f));
+                continue;
+            }
+            ring.Clear();
+            cornerAt.Clear();
+            for (int c = corners.First(f); c < corners.End(f); c++)
+            {
+                cornerAt.Add(ring.Count);
+                ring.Add((corners.Id(c), corners.Uv(c)));
+                if (!corners.IsOpen(c)) continue;
+                int after = corners.Next(f, c);
+                edges.AddPointsBetween(corners.Id(c), corners.Id(after), corners.Uv(c), corners.Uv(after), ring);
+            }
+            if (!RemoveSpikes(ring, cornerAt)) continue;
+            if (!Pinches(ring))
+            {
+                Face face = corners.FaceAt(f);
+                result.Add(IsAsBefore(face, ring, points) ? Keep(face, ring, shaped) : Rebuild(face, ring, CleanCorner(cornerAt, ring.Count), points, shaped));
+                continue;
+            }
+            foreach (List<(int Id, Vector2 Uv)> loop in SplitAtPinches(ring))
+            {
+                result.Add(Rebuild(corners.FaceAt(f), loop, TurningCorner(loop, points), points, shaped));
+            }
         }
-        Vector3 a = points[ids[longest]], ab = points[ids[(longest + 1) % n]] - a;
-        foreach (int id in ids)
-        {
-            Vector3 ap = points[id] - a;
-            if (Vector3.Cross(ab, ap).LengthSquared() > best * tolerance * tolerance) return false;
-        }
-        return true;
     }
 
     // Walks that go to a point and straight back (x, y, x) come from points inserted on both sides
@@ -221,6 +188,25 @@ public static class SurfaceWelder
         }
         shaped.Add(ids);
         return rebuilt;
+    }
+
+    // True when the welded ring has the face's own corners and texture coordinates, in its order:
+    // most faces of a result come out so, and are kept instead of copied.
+    private static bool IsAsBefore(Face face, List<(int Id, Vector2 Uv)> ring, PointGrid points)
+    {
+        Vector3[] v = face.vertices!;
+        if (v.Length != ring.Count || face.uv == null || face.uv.Length != v.Length) return false;
+        for (int i = 0; i < v.Length; i++)
+            if (!WeldCorners.SameBits(points[ring[i].Id], v[i]) || !WeldCorners.SameBits(ring[i].Uv, face.uv[i])) return false;
+        return true;
+    }
+
+    private static Face Keep(Face face, List<(int Id, Vector2 Uv)> ring, List<int[]> shaped)
+    {
+        int[] ids = new int[ring.Count];
+        for (int i = 0; i < ids.Length; i++) ids[i] = ring[i].Id;
+        shaped.Add(ids);
+        return face;
     }
 
     // A corner whose two sides carry no inserted point, so that the fan from it makes no zero-area

@@ -64,6 +64,8 @@ internal sealed unsafe class GpuTextures : IDisposable
             _entries.Remove(tex);
         }
         _stale.Clear();
+        // The last scene's buffers are freed by now; handing them back takes 0.3-0.6 ms.
+        if (sweep) NativeAllocator.GiveBackFreePages();
     }
 
     /// <summary>A scene was replaced: a little later, release what has not been drawn since.</summary>

@@ -90,7 +90,23 @@ public sealed class ResourceStore
     {
         var full = FullPath(path + ".png");
         if (!File.Exists(full)) return null;
-        return Reported(path + ".png", () => Decode(File.ReadAllBytes(full), name, region));
+        return Reported(path + ".png", () =>
+        {
+            using (var file = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16))
+                if (PngRegionReader.Read(file, region, name) is { } cell) return cell;
+            return Decode(File.ReadAllBytes(full), name, region);
+        });
+    }
+
+    /// <summary>
+    /// The sprite rectangles of a sliced sheet by name, read from "path" + ".sprites.json" alone
+    /// (the picture is not decoded), or null when that file is missing. Not cached.
+    /// </summary>
+    public IReadOnlyDictionary<string, RectF>? LoadSpriteRects(string path)
+    {
+        var full = FullPath(path + ".sprites.json");
+        if (!File.Exists(full)) return null;
+        return Reported(path + ".sprites.json", () => ParseSpriteRects(full, path).ToDictionary(s => s.name, s => s.rect, StringComparer.Ordinal));
     }
 
     /// <summary>Reads a PNG file into a texture (rows flipped to bottom-first).</summary>
@@ -179,20 +195,22 @@ public sealed class ResourceStore
         return new Vector4(v[0], v[1], v[2], v[3]);
     }
 
-    private static Sprite[] ParseSprites(string full, Texture2D texture, float ppu)
+    private static Sprite[] ParseSprites(string full, Texture2D texture, float ppu) =>
+        [.. ParseSpriteRects(full, texture.Name).Select(s => new Sprite(texture, s.rect, new Vector2(0.5f, 0.5f), ppu, s.name))];
+
+    private static List<(string name, RectF rect)> ParseSpriteRects(string full, string sheetName)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(full));
-        var list = new List<Sprite>();
+        var list = new List<(string, RectF)>();
         var names = new HashSet<string>();
         foreach (var s in doc.RootElement.GetProperty("sprites").EnumerateArray())
         {
             var name = s.GetProperty("name").GetString() ?? "";
-            if (!names.Add(name)) throw new InvalidDataException($"Sprite sheet '{texture.Name}' has two sprites named '{name}'.");
-            var rect = new RectF(s.GetProperty("x").GetSingle(), s.GetProperty("y").GetSingle(),
-                s.GetProperty("width").GetSingle(), s.GetProperty("height").GetSingle());
-            list.Add(new Sprite(texture, rect, new Vector2(0.5f, 0.5f), ppu, name));
+            if (!names.Add(name)) throw new InvalidDataException($"Sprite sheet '{sheetName}' has two sprites named '{name}'.");
+            list.Add((name, new RectF(s.GetProperty("x").GetSingle(), s.GetProperty("y").GetSingle(),
+                s.GetProperty("width").GetSingle(), s.GetProperty("height").GetSingle())));
         }
-        return [.. list];
+        return list;
     }
 
     private static string FindDefaultRoot()

@@ -70,15 +70,27 @@ public sealed class Mesh
     public ReadOnlySpan<int> GetTrianglesSpan(int subMesh) => _subMeshes[subMesh];
 
     /// <summary>Sets one sub-mesh's indices (growing the sub-mesh count if needed).</summary>
-    public void SetTriangles(int[] indices, int subMesh)
+    public void SetTriangles(int[] indices, int subMesh) => SetTriangles(indices.AsSpan(), subMesh);
+
+    /// <summary>Sets one sub-mesh's indices from a span, copied (growing the sub-mesh count if needed).</summary>
+    public void SetTriangles(ReadOnlySpan<int> indices, int subMesh)
     {
         if (indices.Length % 3 != 0) throw new ArgumentException("Index count must be a multiple of 3.", nameof(indices));
         foreach (var i in indices)
             if ((uint)i >= (uint)_vertices.Length) throw new ArgumentOutOfRangeException(nameof(indices), $"Index {i} outside {_vertices.Length} vertices.");
         if (subMesh >= _subMeshes.Count) SubMeshCount = subMesh + 1;
-        _subMeshes[subMesh] = [.. indices];
+        _subMeshes[subMesh] = indices.ToArray();
         Version++;
     }
+
+    /// <summary>Sets the vertex positions from a span, copied (as <see cref="Vertices"/> does with an array).</summary>
+    public void SetVertices(ReadOnlySpan<Vector3> positions) { _vertices = positions.ToArray(); Version++; }
+
+    /// <summary>Sets the first texture-coordinate channel from a span, copied.</summary>
+    public void SetUv(ReadOnlySpan<Vector2> uv) { _uv = uv.ToArray(); Version++; }
+
+    /// <summary>Sets the tangents from a span, copied.</summary>
+    public void SetTangents(ReadOnlySpan<Vector4> tangents) { _tangents = tangents.ToArray(); Version++; }
 
     /// <summary>Removes all data.</summary>
     public void Clear()

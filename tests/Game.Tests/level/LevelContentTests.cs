@@ -1,6 +1,7 @@
 using Game.Audio;
 using Platform.Audio;
 using Platform.Content;
+using Platform.Rendering;
 
 namespace Game.Tests.Level;
 
@@ -21,33 +22,31 @@ public class LevelContentTests
     public void Every_level_finds_its_cell_in_all_three_sheets(int level)
     {
         var cycle = LevelCycle.FromSavedLevel(level);
-        var (sprite, _) = LevelResources.StencilSprite(Store, cycle);
+        var (_, rect, _) = LevelResources.StencilCell(Store, cycle);
         for (int sheet = 1; sheet <= 3; sheet++)
-        {
-            var texture = LevelResources.Sheet(Store, cycle, sheet);
-            var cell = LevelResources.CutCell(texture, sprite, "cell");
-            Assert.Equal(((int)sprite.Rect.Width, (int)sprite.Rect.Height), (cell.Width, cell.Height));
-        }
-        var silhouette = LevelResources.CutCell(LevelResources.Sheet(Store, cycle, 3), sprite, "s");
-        Assert.Contains(silhouette.Pixels, p => p.A == 255);
-        Assert.Equal(0, silhouette.GetPixel(0, 0).A);
+            Assert.Equal((int)rect.Width * (int)rect.Height, Cell(LevelResources.Sheet(Store, cycle, sheet), rect).Length);
+        var silhouette = Cell(LevelResources.Sheet(Store, cycle, 3), rect);
+        Assert.Contains(silhouette, p => p.A == 255);
+        Assert.Equal(0, silhouette[0].A);
     }
+
+    // The cell's texels of a whole sheet, bottom row first; a rectangle off the sheet throws.
+    private static Rgba32[] Cell(Texture2D sheet, RectF r) => sheet.GetPixels((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
 
     [Fact]
     public void Two_stencil_levels_are_spread_over_both_folders_and_have_a_blue_pattern()
     {
         var blue = Enumerable.Range(1, LevelCycle.LevelCount)
             .Select(LevelCycle.FromSavedLevel)
-            .Where(c => LevelResources.StencilSprite(Store, c).hasBlueChannel)
+            .Where(c => LevelResources.StencilCell(Store, c).hasBlueChannel)
             .ToList();
         Assert.True(blue.Count >= 8, $"{blue.Count} two-stencil levels");
         Assert.Contains(blue, c => c.Folder == 1);
         Assert.Contains(blue, c => c.Folder == 2);
         foreach (var c in blue)
         {
-            var (sprite, _) = LevelResources.StencilSprite(Store, c);
-            var mask = LevelResources.CutCell(sprite.Texture, sprite, "mask");
-            Assert.Contains(mask.Pixels, p => p.B > 128);
+            var (_, rect, _) = LevelResources.StencilCell(Store, c);
+            Assert.Contains(Cell(LevelResources.Sheet(Store, c, 1), rect), p => p.B > 128);
         }
     }
 
@@ -74,7 +73,7 @@ public class LevelContentTests
         var e = Assert.Throws<ContentException>(() => LevelResources.BoardMaterial(Store, 9, 12));
         Assert.Contains("Mats/9", e.Message);
         Assert.Contains("Level 12", e.Message);
-        var sheet = Assert.Throws<ContentException>(() => LevelResources.StencilSprite(Store, LevelCycle.FromCycleLevel(90)));
+        var sheet = Assert.Throws<ContentException>(() => LevelResources.StencilCell(Store, LevelCycle.FromCycleLevel(90)));
         Assert.Contains("Levels/4/Stencil_1", sheet.Message);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Content;
 
 namespace Game.Tests.Level;
@@ -22,11 +23,49 @@ public class LevelPreloaderTests
         Assert.Same(_store.LoadMaterial("Mats/" + unlock), assets.Board);
         for (int sheet = 1; sheet <= 3; sheet++)
             Assert.False(_store.IsCached($"Levels/{cycle.Folder}/Stencil_{sheet}.png"), $"sheet {sheet} still cached");
-        var rect = assets.Stencil.Rect;
+        var rect = assets.CellRect;
         var sheet2 = LevelResources.Sheet(_store, cycle, 2);
         Assert.Equal(sheet2.GetPixels((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height), assets.Cell2.Pixels);
         Assert.Equal((320, 320), (assets.Cell3.Width, assets.Cell3.Height));
         Assert.Contains(assets.Cell3.Pixels, p => p.A == 255);
+    }
+
+    [Fact]
+    public void A_kept_level_lets_its_whole_sheet_go()
+    {
+        var sheet = TakeLevelWatchingItsFirstSheet(LevelCycle.FromSavedLevel(9));
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(sheet.IsAlive, "the kept level still refers to its 2240x1280 sheet");
+    }
+
+    // Out of line, so no local of the caller holds the sheet while it is collected.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference TakeLevelWatchingItsFirstSheet(LevelCycle cycle)
+    {
+        var sheet = new WeakReference(LevelResources.Sheet(_store, cycle, 1));
+        var assets = LevelPreloader.Take(_store, cycle, 3);
+        Assert.Equal(320, assets.Cell1.Width);
+        return sheet;
+    }
+
+    [Fact]
+    public void Preparing_a_level_allocates_its_cells_not_its_sheets()
+    {
+        var cycle = LevelCycle.FromSavedLevel(40);
+        _store.LoadMaterial("Mats/5");
+        LevelResources.Prepare(_store, cycle, 5);  // code paths warm
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var assets = LevelResources.Prepare(_store, cycle, 5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Three 320x320 cells are 1.2 MB; one whole 2240x1280 sheet decoded is 11 MB or more.
+        Assert.True(allocated < 3_000_000, $"{allocated / 1e6:F1} MB allocated");
+        Assert.Contains(assets.Cell2.Pixels, p => p.A != 0);
     }
 
     [Fact]
