@@ -127,7 +127,8 @@ public partial class UIManager
             if (spray.PadBackgorund != null) spray.PadBackgorund.SceneObject.SetActive(false);
         }
         StartRoutine(IEndCardAccuracy());
-        int played = User.Progress.Level;
+        // A workshop level is not the saved level: its sign is kept under the level it was.
+        int played = GameManager.isWorkshop ? GameInstaller.WorkshopLevel : User.Progress.Level;
         string material = Game.Gallery.BoardMaterials.ForUnlockCount(User.Progress.UnclockCount);
         var wood = GameManager.WoodContainer;
         wood.DOLocalMoveZ(wood.LocalPosition.Z - SignForwardZ, 1f).SetDelay(1f).OnComplete(() =>
