@@ -8,10 +8,16 @@ internal sealed class Hand(Window window, string dataDir, Options options)
     private readonly Strokes _strokes = new(options.Wobble, options.Seed);
     private int _level;
 
+    // A workshop mode counts its own levels: the save's level stays where the main game left it.
+    private int _modeLevel;
+
+    // The game's pass mark, for a workshop level whose win leaves no trace in the save.
+    private const int WinAccuracy = 40;
+
     public LevelReport PlayLevel()
     {
         var before = SaveFile.Read(dataDir);
-        _level = before?.level ?? 1;
+        _level = _modeLevel > 0 ? _modeLevel : before?.level ?? 1;
         if (!StartLevel(out var guide)) return Lost("no guide after tapping to play");
         var traceWatch = Stopwatch.StartNew();
         Cut(guide);
@@ -36,7 +42,8 @@ internal sealed class Hand(Window window, string dataDir, Options options)
         Picture("endcard");
         if (after == null) return Lost("the end card paid nothing", guide.Count, drillSeen);
         int accuracy = (after.Value.money - (before?.money ?? 0)) / 5;
-        bool won = after.Value.level > _level;
+        bool won = options.Workshop != null ? accuracy >= WinAccuracy : after.Value.level > _level;
+        if (options.Workshop != null) _modeLevel = won ? _level + 1 : _level;
         if (!PressEndCardButton()) return Lost("no end-card button", guide.Count, drillSeen);
         return new LevelReport(_level, accuracy, won, drillSeen, guide.Count, traced, "");
     }

@@ -14,6 +14,11 @@ public class GameDataManager : Component
     {
         if (!isWin || GameManager.isTestMode) return;
         var progress = UserDataManager.UserData.Progress;
+        if (GameManager.isWorkshop)
+        {
+            UserDataManager.Save(); // the reward, the main game's level left as it was
+            return;
+        }
         // The first save keeps what the win listeners changed (the unlock count) with the level just played.
         UserDataManager.Save();
         LevelAnalytics.ReportLevelFinished(progress.Level);

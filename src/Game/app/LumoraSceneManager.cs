@@ -13,13 +13,16 @@ namespace SceneUtils
 
         public static string ActiveScene => Engine.Current.Scenes.ActiveScene.Name;
 
-        public static void LoadScene(LumoraScene scene)
+        public static void LoadScene(LumoraScene scene) => LoadScene(scene, scene.ToString());
+
+        /// <summary>Loads a scene by its name (a workshop mode), reported to the listeners as <paramref name="scene"/>.</summary>
+        public static void LoadScene(LumoraScene scene, string sceneName)
         {
-            Debug.Log("Loading Scene => " + scene);
+            Debug.Log("Loading Scene => " + sceneName);
             Application.UnloadUnusedAssets();
             if (scene == LumoraScene.None) return;
             OnSceneLoadStarted?.Invoke(scene);
-            LumoraCouroutine.Instance.Coroutine(LoadSceneAsync(scene.ToString(), LoadSceneMode.Single, _ =>
+            LumoraCouroutine.Instance.Coroutine(LoadSceneAsync(sceneName, LoadSceneMode.Single, _ =>
             {
                 OnSceneLoadCompleted?.Invoke(scene);
             }));

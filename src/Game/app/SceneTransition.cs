@@ -10,11 +10,23 @@ public class SceneTransition : Component
     public Animator Animator = null!;
     public LumoraScene targetScene;
 
+    /// <summary>The scene to load by name instead, when it is not one of <see cref="LumoraScene"/> (a workshop mode).</summary>
+    public string? targetSceneName;
+
     protected override void OnStart() => Singleton = this;
 
     public void TranslateScene(LumoraScene scene)
     {
         targetScene = scene;
+        targetSceneName = null;
+        Animator.SetTrigger("Translate");
+    }
+
+    /// <summary>Covers the screen and loads the named scene, which plays a level as the game scene does.</summary>
+    public void TranslateScene(string sceneName)
+    {
+        targetScene = LumoraScene.Game;
+        targetSceneName = sceneName;
         Animator.SetTrigger("Translate");
     }
 
@@ -26,6 +38,7 @@ public class SceneTransition : Component
         // A second Translate pressed while covering only changed the target; it must not start another cover.
         Animator.ResetTrigger("Translate");
         LumoraSceneManager.OnSceneLoadCompleted = _ => Animator.Speed = speed;
-        LumoraSceneManager.LoadScene(targetScene);
+        if (targetSceneName != null) LumoraSceneManager.LoadScene(targetScene, targetSceneName);
+        else LumoraSceneManager.LoadScene(targetScene);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Input;
+using Tovin.Utils;
 
 public partial class SlicerManager
 {
@@ -16,7 +17,9 @@ public partial class SlicerManager
     private void OnFingerDown(int fingerindex, Vector2 fingerpos)
     {
         if (fingerindex != 0) return;
-        pressTurnedDown = SteersFrom != null && !SteersFrom(fingerpos);
+        // A mouse press on a button (done) is the button's: the drill would head for it and cut on the way.
+        pressTurnedDown = (Gestures.IsMouse(fingerindex) && CursorPlane.OverUi(fingerpos))
+            || (SteersFrom != null && !SteersFrom(fingerpos));
         if (pressTurnedDown) return;
         dragTimeCounter = 0f;
         downTime = Time.GameTime;

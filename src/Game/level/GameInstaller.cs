@@ -46,6 +46,9 @@ public class GameInstaller : SceneInstaller
     public bool hasBlueChannel;
     public int LevelBothinEditorAndBuild;
 
+    /// <summary>The level a workshop mode plays (counted like the saved level); 0 in the main game.</summary>
+    public int WorkshopLevel;
+
     /// <summary>The store the level's resources come from.</summary>
     public ResourceStore Resources = ResourceStore.Default;
 
@@ -84,6 +87,7 @@ public class GameInstaller : SceneInstaller
             return;
         }
         userDataManager = found;
+        if (TakeWorkshopLevel(userDataManager.UserData.Progress.Level)) return;
         int level = userDataManager.UserData.Progress.Level;
         Game.Analytics.LevelAnalytics.ReportLevelStarted(level);
         var cycle = LevelCycle.FromSavedLevel(level);
@@ -99,8 +103,23 @@ public class GameInstaller : SceneInstaller
         Container.Bind<SceneTransition>().FromInstance(SceneTransition).AsSingle().NonLazy();
         GameManager.isTestMode = true;
         userDataManager = Container.Resolve<UserDataManager>();
+        if (TakeWorkshopLevel(TestLevel)) return;
         SetLevelProperties(LevelCycle.FromCycleLevel(TestLevel));
         LevelBothinEditorAndBuild = TestLevel;
+    }
+
+    private bool TakeWorkshopLevel(int start)
+    {
+        if (!GameManager.isWorkshop)
+        {
+            WorkshopProgress.Forget();
+            return false;
+        }
+        WorkshopLevel = WorkshopProgress.Take(start);
+        var cycle = LevelCycle.FromSavedLevel(WorkshopLevel);
+        LevelBothinEditorAndBuild = cycle.CycleLevel;
+        SetLevelProperties(cycle);
+        return true;
     }
 
     protected override void OnDestroy()

@@ -35,6 +35,9 @@ public class GameManager : Component
     public Action? OnWinGame;
     public bool isTestMode;
 
+    /// <summary>A workshop mode's level: practice, kept out of the main game's progress.</summary>
+    public bool isWorkshop;
+
     public SceneObject CurrentDrill = null!;
     public SceneObject Small = null!;
     public SceneObject Medium = null!;

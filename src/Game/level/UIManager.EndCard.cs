@@ -30,7 +30,8 @@ public partial class UIManager
         int percent = UnlockProgress.StartPercent(level);
         Hud.UnlockPercentage.Value = percent + "%";
         Hud.Fill.FillAmount = percent / 100f;
-        if (!UnlockProgress.CompletesUnlock(level)) return;
+        // Unlocks follow the main game's levels; a workshop level is practice.
+        if (GameManager.isWorkshop || !UnlockProgress.CompletesUnlock(level)) return;
         if (UnlockTable.For(User.Progress.UnclockCount) is not { } reward) return;
         if (LoadUnlockPicture(reward.ImagePath) is { } picture) Hud.UnlockImage.Sprite = picture;
         // The covered tile before the reveal: the new material, darkened.
@@ -77,6 +78,12 @@ public partial class UIManager
 
     private void Continue()
     {
+        if (GameManager.isWorkshop)
+        {
+            Hud.ContinueButton.Enabled = false;
+            NextWorkshopLevel();
+            return;
+        }
         if (User.Progress.UnclockCount <= UnlockTable.LastUnlockingCount && isAccuracyWin)
         {
             Hud.FillRewardUI.SetActive(true);
@@ -90,12 +97,32 @@ public partial class UIManager
 
     private void Next()
     {
+        if (GameManager.isWorkshop)
+        {
+            Hud.NextButton.Enabled = false;
+            NextWorkshopLevel();
+            return;
+        }
         Hud.RetryLevelEndButton.Enabled = false;
         SceneTransition.TranslateScene(LumoraScene.Game);
         Hud.NextButton.Enabled = false;
     }
 
-    private void RetryLevelEnd() => GameManager.ReloadActiveScene();
+    private void RetryLevelEnd()
+    {
+        if (GameManager.isWorkshop) WorkshopProgress.CarryTo(GameInstaller.WorkshopLevel);
+        GameManager.ReloadActiveScene();
+    }
+
+    // The mode's own next level after a win, the same one after a loss ("Restart"), in the same
+    // mode, behind the same cover as the main game's next level.
+    private void NextWorkshopLevel()
+    {
+        Hud.RetryLevelEndButton.Enabled = false;
+        int played = GameInstaller.WorkshopLevel;
+        WorkshopProgress.CarryTo(isAccuracyWin ? SaturatingMath.Add(played, 1) : played);
+        SceneTransition.TranslateScene(SceneObject.Engine.Scenes.ActiveScene.Name);
+    }
 
     // The unlock is the player's progress; a missing or broken picture must not cost it.
     private static Sprite? LoadUnlockPicture(string path)

@@ -12,9 +12,12 @@ public partial class UIManager
     public const float DarkBackgroundAlpha = 0.9f;
     public const float MaskSwitchSeconds = 1.6f;
 
+    /// <summary>Shows the hint at the start of every level, not only the first ones (a mode whose hands differ).</summary>
+    public bool HintEveryLevel;
+
     public void TapToPlayStage()
     {
-        if (User.Progress.Level <= TutorialLastLevel)
+        if (HintEveryLevel || User.Progress.Level <= TutorialLastLevel)
         {
             Hud.TutText.SetActive(true);
             TutTween = Hud.TutText.Transform.GetChild(0).DOPunchScale(HintPunch, 2.5f, 1, 0f)
@@ -124,7 +127,8 @@ public partial class UIManager
             if (spray.PadBackgorund != null) spray.PadBackgorund.SceneObject.SetActive(false);
         }
         StartRoutine(IEndCardAccuracy());
-        int played = User.Progress.Level;
+        // A workshop level is not the saved level: its sign is kept under the level it was.
+        int played = GameManager.isWorkshop ? GameInstaller.WorkshopLevel : User.Progress.Level;
         string material = Game.Gallery.BoardMaterials.ForUnlockCount(User.Progress.UnclockCount);
         var wood = GameManager.WoodContainer;
         wood.DOLocalMoveZ(wood.LocalPosition.Z - SignForwardZ, 1f).SetDelay(1f).OnComplete(() =>

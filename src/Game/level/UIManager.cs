@@ -99,7 +99,7 @@ public partial class UIManager : Component
     protected override void OnStart()
     {
         Application.ShadowDistance = 2000f;
-        Hud.LevelText.Value = "Level " + User.Progress.Level;
+        Hud.LevelText.Value = "Level " + (GameManager.isWorkshop ? GameInstaller.WorkshopLevel : User.Progress.Level);
         Hud.InGameDolarText.Value = "$" + User.Progress.Money;
         Hud.SaveNotice.Service = UserDataManager;
         TapToPlayTween = Hud.TapToPlayText.Transform.DOPunchScale(HintPunch, 2.5f, 1, 0f).SetLoops(-1);
@@ -130,6 +130,7 @@ public partial class UIManager : Component
         Hud.RetryButton.OnClickEvent += () =>
         {
             Hud.RetryButton.Enabled = false;
+            if (GameManager.isWorkshop) WorkshopProgress.CarryTo(GameInstaller.WorkshopLevel);
             GameManager.ReloadActiveScene();
         };
         Hud.RetryLevelEndButton.OnClickEvent += RetryLevelEnd;

@@ -36,7 +36,7 @@ public sealed class SwipeGrip : Component
     private bool TakePress(Vector2 screen)
     {
         bool forDrill = OnBoardOrDrill(screen);
-        Swipe.isControlEnabled = !_painting && !forDrill;
+        Swipe.isControlEnabled = !_painting && !forDrill && !CursorPlane.OverUi(screen);
         return forDrill;
     }
 

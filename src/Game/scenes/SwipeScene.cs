@@ -16,6 +16,9 @@ public static class SwipeScene
     /// <summary>Size of the area the board rig may slide in, around the table centre.</summary>
     public static readonly Vector2 BoundSize = new(60f, 56f);
 
+    /// <summary>The hint bubble's text here: one pointer, two hands.</summary>
+    public const string Hint = "Drag on the board to steer the drill,\ndrag the table to slide the board";
+
     public static void Build(Scene scene)
     {
         GameScene.Build(scene);
@@ -38,6 +41,9 @@ public static class SwipeScene
             g.GameManager = SceneObject.Find("GameManager")!.GetComponent<GameManager>()!;
             g.BoardHalfSize = CuttingRig.BoardSize / 2f;
         });
+        var ui = SceneObject.Find("UIManager")!.GetComponent<UIManager>()!;
+        ui.Hud.TutText.GetComponentInChildren<Platform.UI.Text>(includeInactive: true)!.Value = Hint;
+        ui.HintEveryLevel = true;
         WorkshopKit.Corner(Name);
     }
 }

@@ -24,6 +24,7 @@ public static class WorkshopKit
     /// </summary>
     public static Canvas Corner(string title)
     {
+        SceneObject.Find("GameManager")!.GetComponent<GameManager>()!.isWorkshop = true;
         var canvas = Canvas("WorkshopCanvas", 10);
         var root = canvas.Transform;
         var corner = Node("Corner", root);

@@ -221,4 +221,34 @@ public class VariantMouseTests
         host.RunFrames(30);
         Assert.InRange(Vector2.Distance(MouseHand.OnScreen(stage.Drill.Position), to), 0f, 2f);
     }
+
+    // A click on done is held a moment, as a person's is; the drill must not set off for the
+    // button meanwhile and cut a channel into the picture on the way.
+    [Theory]
+    [InlineData("Game")]
+    [InlineData("Swipe")]
+    public void A_mouse_click_on_done_leaves_the_cut_as_it_is(string scene)
+    {
+        using var game = new Level(scene, 1);
+        var host = game.Host;
+        var slicer = game.UI.SlicerManager;
+        var loop = GuideLoop(slicer.CutPath.Path, slicer.DrillTransform.Position);
+        var hand = new MouseHand(host);
+        hand.Press(MouseHand.OnScreen(slicer.DrillTransform.Position));
+        hand.Stroke([hand.Cursor, loop[0]], 1f);
+        hand.Stroke(loop, 10f);
+        host.RunFrames(30);
+        hand.Release();
+        host.RunFrames(30);
+        var probe = new SceneProbe(host.Engine);
+        Vector2 done = default;
+        Assert.True(host.RunUntil(() => probe.CanTap(game.UI.Hud.DoneButton, out done), 600));
+        Vector3 drill = slicer.DrillTransform.Position;
+        hand.Press(done);
+        host.RunFrames(6);
+        Assert.True(Vector3.Distance(drill, slicer.DrillTransform.Position) < 0.01f, $"the drill went from {drill} to {slicer.DrillTransform.Position}");
+        hand.Release();
+        host.RunFrames(90);
+        Assert.InRange(game.UI.Accuracy, 85, 100);
+    }
 }
