@@ -60,14 +60,10 @@ public static class LevelPreloader
 
     /// <summary>
     /// What the first level would otherwise compile or bind on the main thread: the cut and paint
-    /// paths run once on a fixture, and every method of the game and the engine readied (the
-    /// first scene build met them cold, most of its load frame).
+    /// paths run once on a fixture. (Readying every method of the game and the engine as well was
+    /// tried: on a quiet machine it made the load frame and the later cuts slower, not faster.)
     /// </summary>
-    public static void WarmUpCode()
-    {
-        CodeWarmUp.Run();
-        CodeWarmUp.Prepare(typeof(LevelPreloader).Assembly, typeof(CodeWarmUp).Assembly);
-    }
+    public static void WarmUpCode() => CodeWarmUp.Run();
 
     /// <summary>Forgets the kept level (tests that change content under the same names).</summary>
     public static void Forget()

@@ -41,37 +41,6 @@ public static class CodeWarmUp
         return area;
     }
 
-    /// <summary>
-    /// Loads every type of the assemblies and readies each non-generic method's code (the image's
-    /// code is bound, code missing from it compiled), so the first frame that meets them does not.
-    /// Runs nothing of theirs (no static constructors): safe on a worker thread. Returns the methods readied.
-    /// </summary>
-    public static int Prepare(params System.Reflection.Assembly[] assemblies)
-    {
-        int prepared = 0;
-        const System.Reflection.BindingFlags All = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static
-            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
-        foreach (var assembly in assemblies)
-            foreach (var type in assembly.GetTypes())
-            {
-                if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(All).Cast<System.Reflection.MethodBase>().Concat(type.GetConstructors(All)))
-                {
-                    if (method.IsAbstract || method.ContainsGenericParameters || method.IsConstructor && method.IsStatic) continue;
-                    try
-                    {
-                        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                        prepared++;
-                    }
-                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException or TypeLoadException)
-                    {
-                        // A method the runtime cannot ready ahead is compiled when first called, as before.
-                    }
-                }
-            }
-        return prepared;
-    }
-
     // Every piece through an operation that refills its output list; a piece it leaves alone is kept.
     private static List<Vector2[]> Each(List<Vector2[]> pieces, Func<Vector2[], List<Vector2[]>, bool> operation)
     {

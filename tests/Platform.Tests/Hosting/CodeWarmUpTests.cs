@@ -15,26 +15,4 @@ public class CodeWarmUpTests
 
         Assert.All(areas, a => Assert.Equal(expected, a, 0.01f));
     }
-
-    [Fact]
-    public void Readying_an_assembly_runs_none_of_its_code()
-    {
-        int prepared = CodeWarmUp.Prepare(typeof(Guarded).Assembly);
-
-        Assert.False(Witness.StaticConstructorRan);
-        Assert.True(prepared > 10, $"{prepared} methods readied");
-        Assert.Equal(2, Guarded.Two());
-    }
-
-    private static class Witness
-    {
-        public static bool StaticConstructorRan;
-    }
-
-    private sealed class Guarded
-    {
-        static Guarded() => Witness.StaticConstructorRan = true;
-
-        public static int Two() => 2;
-    }
 }
