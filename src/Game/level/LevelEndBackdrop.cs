@@ -16,6 +16,7 @@ public sealed class LevelEndBackdrop : Component
     public Transform? Board;
 
     private SpriteRenderer? _quad;
+    private readonly List<MeshRenderer> _parts = [];
 
     // After the updates and the tweens, so the quad stands where the board is drawn this frame.
     protected override void OnLateUpdate()
@@ -25,7 +26,8 @@ public sealed class LevelEndBackdrop : Component
         float back = Board.Position.Z;
         // The rocking turns the sign's edges back and forth; the quad keeps behind the deepest.
         // Only the board counts: the stencil sheets fly off backwards as they leave.
-        foreach (var part in Board.SceneObject.GetComponentsInChildren<MeshRenderer>())
+        Board.SceneObject.GetComponentsInChildren(_parts);
+        foreach (var part in _parts)
             if (part.Enabled) back = MathF.Max(back, part.Bounds.Max.Z);
         Transform.Position = new Vector3(Board.Position.X, Board.Position.Y, back + Gap);
         Transform.Rotation = Quaternion.Identity;
